@@ -1,0 +1,9 @@
+namespace Velomarq.Engine.Runtime;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
