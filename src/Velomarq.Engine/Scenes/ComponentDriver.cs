@@ -21,7 +21,7 @@ namespace Velomarq.Engine.Scenes;
 /// <c>OnGui</c> pass; at the end of the frame a scene load that was asked for, then the settings store's
 /// write.</item>
 /// <item>Structure. Destroying an object or making one inside a loop of calls takes effect after that loop: a
-/// destroyed object gets no further calls at once, and is torn down (<c>OnDisabled</c> when live, then
+/// destroyed object gets no further calls and no lookup finds it from that moment, and it is torn down (<c>OnDisabled</c> when live, then
 /// <c>OnDestroyed</c> when created, parent before children) when the loop ends; a new object's components join
 /// the step lists after the loop, so they never run in the loop that made them.</item>
 /// </list>
