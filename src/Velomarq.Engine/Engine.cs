@@ -14,7 +14,9 @@ namespace Velomarq.Engine;
 /// </summary>
 public sealed class Engine
 {
+    // Cached so that a frame makes no delegate.
     private readonly Action _tickRoutines;
+    private readonly Action _stepPhysicsWorld;
     private FrameTimings _lastFrame;
 
     public Engine(EngineOptions? options = null)
@@ -34,6 +36,7 @@ public sealed class Engine
         Scenes = new SceneCatalogue(this);
         Physics = new PhysicsWorld(this);
         _tickRoutines = Routines.Tick;
+        _stepPhysicsWorld = StepPhysicsWorld;
     }
 
     public EngineClock Clock { get; }
@@ -89,7 +92,7 @@ public sealed class Engine
                 Driver.RunPendingStarts();
                 Driver.RunPhysicsSteps();
                 var worldStart = Stopwatch.GetTimestamp();
-                Driver.RunAsLoop(StepPhysicsWorld);
+                Driver.RunAsLoop(_stepPhysicsWorld);
                 var stepEnd = Stopwatch.GetTimestamp();
                 physicsComponents += worldStart - stepStart;
                 physicsWorld += stepEnd - worldStart;
