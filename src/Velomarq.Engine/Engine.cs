@@ -55,6 +55,9 @@ public sealed class Engine
 
     public Screen Screen { get; } = new();
 
+    /// <summary>The game's own objects reached through this engine.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>Draws each frame; a headless presenter unless a window backend sets its own.</summary>
     public IFramePresenter Presenter { get; set; } = HeadlessPresenter.Instance;
 

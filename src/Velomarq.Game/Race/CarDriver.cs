@@ -1,3 +1,5 @@
+using Velomarq.Engine.Interface;
+using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Scenes;
 
 namespace Velomarq.Game.Race;
@@ -50,6 +52,39 @@ public sealed partial class CarDriver : Component
     public static float rightx;
     public static float righty;
 
+    /// <summary>The start boxes: entry n−1 is "/Ranks/SB_" + n.</summary>
+    public readonly SceneObject?[] sb = new SceneObject?[8];
+
+    /// <summary>The race slots: entry i is the car that started from start box i + 1.</summary>
+    public SceneObject?[] cars = new SceneObject?[totalCars];
+
+    public Texture? leftarrowhoover;
+    public Texture? rightarrowhoover;
+    public Texture? brakereversehoover;
+
+    /// <summary>Screen size in pixels, read at creation.</summary>
+    public float w;
+
+    public float h;
+
+    /// <summary>Screen-size class 1 to 6 that scales the pressed-control images.</summary>
+    public float size;
+
+    public Text? tsound;
+    public Text? tmusic;
+    public Text? tshadow;
+    public Text? tpaused;
+    public Text? lapText;
+
+    /// <summary>Engine-clock time at which the online race entry started its wait; 0 = none.</summary>
+    public float rtime;
+
+    /// <summary>Engine-clock time at which the current message appeared; 0 = none.</summary>
+    public float mtime;
+
+    /// <summary>The message line, "Best" on the race board.</summary>
+    public static Text? btimeText;
+
     /// <summary>Puts every class-wide field back to its value at process start (tests run races one after another).</summary>
     public static void ResetSharedState()
     {
@@ -65,5 +100,20 @@ public sealed partial class CarDriver : Component
         soundon = musicon = shadowon = true;
         brake = left = right = 0;
         brakex = brakey = leftx = lefty = rightx = righty = 0;
+        btimeText = null;
+        time1Text = time1aText = time1bText = bonusText = null;
+        startText = null;
+        intro = null;
     }
+
+    /// <summary>The screen-size class of a screen <paramref name="width"/> pixels wide.</summary>
+    public static float SizeClass(float width) => width switch
+    {
+        >= 2600 => 6,
+        >= 1800 => 5,
+        >= 1400 => 4,
+        >= 900 => 3,
+        >= 600 => 2,
+        _ => 1,
+    };
 }

@@ -1,0 +1,27 @@
+using Velomarq.Engine.Scenes;
+
+namespace Velomarq.Game.Race;
+
+/// <summary>Keeps the car roster alive across scene loads, so that the garage and every track use the same templates.</summary>
+public sealed class CarHolder : Component
+{
+    /// <summary>The one live holder.</summary>
+    public static CarHolder? instance;
+
+    /// <summary>The car roster; the position in it is the car index.</summary>
+    public Template[] cars = [];
+
+    public static void ResetSharedState() => instance = null;
+
+    protected internal override void OnCreated()
+    {
+        if (instance is not null)
+        {
+            Engine.Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+        SceneObject.KeepAcrossSceneLoads();
+    }
+}
