@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Velomarq.Engine.Audio;
+using Velomarq.Engine.Input;
+using Velomarq.Engine.Interface;
 using Velomarq.Engine.Physics;
+using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Runtime;
 using Velomarq.Engine.Scenes;
 using Velomarq.Engine.Storage;
@@ -35,6 +39,9 @@ public sealed class Engine
         Routines = new RoutineRunner(Clock, Log);
         Scenes = new SceneCatalogue(this);
         Physics = new PhysicsWorld(this);
+        EventSystem = new EventSystem(this);
+        Gui = new ImmediateGui(this);
+        Rendering.Art.GeneratedArt.Register(Resources);
         _tickRoutines = Routines.Tick;
         _stepPhysicsWorld = StepPhysicsWorld;
     }
@@ -52,6 +59,27 @@ public sealed class Engine
     public RoutineRunner Routines { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>This frame's touches, mouse, keys, gamepad and tilt; the backend fills it before each frame.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>Pointer and keyboard dispatch of the interface toolkit (hover, click, focus).</summary>
+    public EventSystem EventSystem { get; }
+
+    /// <summary>The immediate-mode interface, used inside <see cref="Component.OnGui"/>.</summary>
+    public ImmediateGui Gui { get; }
+
+    /// <summary>Images, skins and other resources by name.</summary>
+    public Resources Resources { get; } = new();
+
+    /// <summary>Sky, fog, light and shadow settings of the drawing, and the last frame's drawing figures.</summary>
+    public RenderSettings RenderSettings { get; } = new();
+
+    /// <summary>Volumes and whether an audio device plays anything.</summary>
+    public AudioSettings Audio { get; } = new();
+
+    /// <summary>The game's synthesised clips: effects by name and the music of each track.</summary>
+    public SoundLibrary Sounds { get; } = new();
 
     public Screen Screen { get; } = new();
 
@@ -129,7 +157,18 @@ public sealed class Engine
     }
 
     /// <summary>Runs every live component's immediate-mode interface hook; presenters call it while drawing.</summary>
-    public void RunGuiPass() => Driver.RunGuiPass();
+    public void RunGuiPass()
+    {
+        Gui.BeginPass();
+        try
+        {
+            Driver.RunGuiPass();
+        }
+        finally
+        {
+            Gui.EndPass();
+        }
+    }
 
     /// <summary>Makes an empty object at the scene root or under <paramref name="parent"/>.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)

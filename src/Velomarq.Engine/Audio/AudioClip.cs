@@ -18,4 +18,7 @@ public sealed class AudioClip
     public int SampleRate { get; }
 
     public double Seconds => Samples.Length / (double)SampleRate;
+
+    /// <summary>A music piece: the backend applies the music volume to it.</summary>
+    public bool IsMusic { get; init; }
 }

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Velomarq.Engine.Input;
+
+/// <summary>
+/// This frame's input, filled by the backend before the frame runs (<see cref="Update"/>): touches, the mouse,
+/// keys, the gamepad and the device tilt. <see cref="Touches"/> is what the game's touch code reads: real
+/// fingers, the held left mouse button, and the keyboard and gamepad driving presses placed in the race's
+/// touch zones. Headless runs leave it empty unless a test fills it.
+/// </summary>
+public sealed class InputState
+{
+    private readonly TouchSynthesizer _synthesizer = new();
+    private readonly TouchTracker _deviceTracker = new();
+
+    public KeyboardState Keys { get; } = new();
+
+    public PointerState Pointer { get; } = new();
+
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>Every touch the game should act on this frame, with phases; see <see cref="TouchSynthesizer"/>.</summary>
+    public IReadOnlyList<Touch> Touches => _synthesizer.Touches;
+
+    public int TouchCount => _synthesizer.Touches.Count;
+
+    /// <summary>Only the fingers the device itself reports (a touch screen); empty on most desktops.</summary>
+    public IReadOnlyList<Touch> DeviceTouches => _deviceTracker.Touches;
+
+    /// <summary>Where keyboard and gamepad presses put their fingers; the race's zones by default.</summary>
+    public TouchZones TouchZones
+    {
+        get => _synthesizer.Zones;
+        set => _synthesizer.Zones = value;
+    }
+
+    /// <summary>
+    /// The device's acceleration in g along its axes, as a phone's tilt would give it. On the desktop the
+    /// gamepad's left stick stands in (x right, y up); zero without a gamepad.
+    /// </summary>
+    public Vector3 Acceleration { get; private set; }
+
+    /// <summary>Escape or the gamepad's Start went down this frame: the pause control should act.</summary>
+    public bool PausePressed { get; private set; }
+
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>Frames passed to <see cref="Update"/>.</summary>
+    public long FrameCount { get; private set; }
+
+    public Touch GetTouch(int index) => _synthesizer.Touches[index];
+
+    /// <summary>Reads the devices for a frame on a screen of <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels.</summary>
+    public void Update(RawInput raw, int screenWidth, int screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(raw);
+        Keys.Update(raw.KeysHeld, raw.KeysRepeated, raw.Typed.ToString());
+        Pointer.Update(raw.PointerPresent, raw.PointerPosition, raw.LeftButton, raw.RightButton, raw.MiddleButton, raw.Wheel);
+        Gamepad.Update(raw.Gamepad);
+        _deviceTracker.Update(raw.DeviceTouches, screenHeight);
+        var intent = DrivingIntent.Read(Keys, Gamepad);
+        _synthesizer.Update(raw.DeviceTouches, raw.PointerPresent && raw.LeftButton, raw.PointerPosition, intent, screenWidth, screenHeight);
+        Acceleration = Gamepad.Connected ? new Vector3(Gamepad.LeftStick.X, Gamepad.LeftStick.Y, 0f) : Vector3.Zero;
+        PausePressed = Keys.WasPressed(Key.Escape) || Gamepad.WasPressed(GamepadButton.Start);
+        FrameCount++;
+    }
+
+    /// <summary>Forgets held fingers without ending them, as after a lost window focus.</summary>
+    public void ResetTouches()
+    {
+        _synthesizer.Reset();
+        _deviceTracker.Reset();
+    }
+}

@@ -1,0 +1,11 @@
+namespace Velomarq.Engine.Input;
+
+/// <summary>A clipboard that lives in memory: the default for headless runs and tests.</summary>
+public sealed class MemoryClipboard : IClipboard
+{
+    private string _text = "";
+
+    public string GetText() => _text;
+
+    public void SetText(string text) => _text = text ?? "";
+}

@@ -1,0 +1,8 @@
+namespace Velomarq.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,10 @@
+namespace Velomarq.Engine.Interface;
+
+public enum SelectableState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Selected,
+    Disabled,
+}

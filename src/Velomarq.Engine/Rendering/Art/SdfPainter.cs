@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Velomarq.Engine.Rendering.Art;
+
+/// <summary>
+/// Paints anti-aliased shapes from signed distances onto a transparent image, each over the ones before.
+/// Coordinates are pixels from the top-left corner; edges are smoothed over one pixel.
+/// </summary>
+public sealed class SdfPainter
+{
+    private readonly float[] _rgba;
+
+    public SdfPainter(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        _rgba = new float[width * height * 4];
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Fills the inside of <paramref name="shape"/> with one colour.</summary>
+    public void Fill(Func<Vector2, float> shape, Color color) => Fill(shape, (_, _) => color);
+
+    /// <summary>Fills the inside of <paramref name="shape"/> with a vertical gradient from top to bottom of the image.</summary>
+    public void FillVertical(Func<Vector2, float> shape, Color top, Color bottom, float fromY = 0f, float toY = -1f)
+    {
+        var end = toY < 0 ? Height : toY;
+        Fill(shape, (_, y) => Color.Lerp(top, bottom, (y - fromY) / Math.Max(1f, end - fromY)));
+    }
+
+    public void Fill(Func<Vector2, float> shape, Func<float, float, Color> paint)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var coverage = Math.Clamp(0.5f - shape(p), 0f, 1f);
+                if (coverage <= 0f)
+                {
+                    continue;
+                }
+
+                var color = paint(p.X, p.Y);
+                var alpha = color.A * coverage;
+                var i = (y * Width + x) * 4;
+                // Premultiplied "over".
+                var keep = 1f - alpha;
+                _rgba[i] = color.R * alpha + _rgba[i] * keep;
+                _rgba[i + 1] = color.G * alpha + _rgba[i + 1] * keep;
+                _rgba[i + 2] = color.B * alpha + _rgba[i + 2] * keep;
+                _rgba[i + 3] = alpha + _rgba[i + 3] * keep;
+            }
+        }
+    }
+
+    /// <summary>The picture as straight-alpha RGBA bytes.</summary>
+    public Texture ToTexture(string name)
+    {
+        var pixels = new byte[Width * Height * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            var a = _rgba[i + 3];
+            var inverse = a > 1e-6f ? 1f / a : 0f;
+            pixels[i] = ToByte(_rgba[i] * inverse);
+            pixels[i + 1] = ToByte(_rgba[i + 1] * inverse);
+            pixels[i + 2] = ToByte(_rgba[i + 2] * inverse);
+            pixels[i + 3] = ToByte(a);
+        }
+
+        return new Texture(name, Width, Height, pixels);
+    }
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+}
