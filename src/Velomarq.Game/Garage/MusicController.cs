@@ -52,7 +52,7 @@ public sealed class MusicController : Component
         source.Play();
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (instance is not null)
         {

@@ -30,7 +30,7 @@ public sealed class NetworkEngine : Component
         onlineStarted = false;
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (instance is not null)
         {

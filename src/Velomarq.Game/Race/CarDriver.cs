@@ -85,6 +85,15 @@ public sealed partial class CarDriver : Component
     /// <summary>The message line, "Best" on the race board.</summary>
     public static Text? btimeText;
 
+    /// <summary>The race driver's own references to the results grid, the countdown text and the intro panel.</summary>
+    public static Text?[]? time1Text;
+
+    public static Text?[]? time1aText;
+    public static Text?[]? time1bText;
+    public static Text?[]? bonusText;
+    public static Text? startText;
+    public static SceneObject? intro;
+
     /// <summary>Puts every class-wide field back to its value at process start (tests run races one after another).</summary>
     public static void ResetSharedState()
     {

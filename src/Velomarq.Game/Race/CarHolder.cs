@@ -13,7 +13,7 @@ public sealed class CarHolder : Component
 
     public static void ResetSharedState() => instance = null;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (instance is not null)
         {

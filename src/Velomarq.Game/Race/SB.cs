@@ -12,7 +12,7 @@ public sealed class SB : Component
     /// <summary>The lane a car starting here follows: route folder "Waypoints" + iwp.</summary>
     public int iwp = 1;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         // Start boxes are visible while a track is built, never in the race.
         if (GetComponent<MeshRenderer>() is { } renderer)

@@ -1,0 +1,122 @@
+using Velomarq.Engine.Interface;
+using Velomarq.Engine.Physics;
+using Velomarq.Engine.Vehicles;
+using Velomarq.Game.Garage;
+using Velomarq.Game.Shared;
+
+namespace Velomarq.Game.Race;
+
+/// <summary>The finish of a car, the results grid, and the race end: full board at 30 s, payout at 40 s after the fourth finisher.</summary>
+public sealed partial class LapCounter
+{
+    public const float FinishedMaxSpeed = 20f;
+    public const float BoardAfterSeconds = 30f;
+    public const float PayoutAfterSeconds = 40f;
+    public const int FinishersBeforeEnd = 4;
+    public const string MenuScene = "selectCars";
+
+    /// <summary>Unfreezes every car in the race slots.</summary>
+    private static void ReleaseCars()
+    {
+        if (CarDriver.instance is null)
+        {
+            return;
+        }
+
+        foreach (var car in CarDriver.instance.cars)
+        {
+            if (car is not null && !car.IsDestroyed && car.GetComponent<RigidBody>() is { } body)
+            {
+                body.IsKinematic = false;
+            }
+        }
+    }
+
+    /// <param name="respawned">The car finished through a respawn at the start of its route, not across the line.</param>
+    private void Finish(bool respawned)
+    {
+        nfinish++;
+        finished = true;
+        if (SceneObject.Tag != CarTags.Network && GetComponent<VehiclePhysics>() is { } vehicle)
+        {
+            vehicle.MaxForwardSpeed = FinishedMaxSpeed;
+        }
+
+        if (carindex >= 0 && carindex < results.Length)
+        {
+            var row = results[carindex];
+            if (respawned || row.time != CarResult.Unregistered)
+            {
+                row.time = Now - startTime;
+                row.playername = playerName;
+                if (SceneObject.Tag == CarTags.Player)
+                {
+                    row.mine = true;
+                }
+            }
+        }
+
+        if (nfinish == FinishersBeforeEnd)
+        {
+            endtime = Now;
+        }
+
+        BuildBoard(nfinish, respawned ? BoardLayout.FourColumn : BoardLayout.ThreeColumn);
+        RaceInterface.Write(btimeText, "- RACE RESULTS -");
+    }
+
+    /// <summary>Writes positions 1 to <paramref name="count"/> into the grid; the player's row sets this counter's points and credits.</summary>
+    private void BuildBoard(int count, BoardLayout layout)
+    {
+        foreach (var line in ResultsBoard.Build(results, count, layout))
+        {
+            var index = line.Position - 1;
+            RaceInterface.Write(Cell(time1Text, index), line.Name);
+            RaceInterface.Write(Cell(time1aText, index), line.ColumnA);
+            RaceInterface.Write(Cell(time1bText, index), line.ColumnB);
+            if (line.Bonus is not null)
+            {
+                RaceInterface.Write(Cell(bonusText, index), line.Bonus);
+            }
+
+            if (line.Row.IsFinish && line.Row.mine)
+            {
+                var reward = RewardTable.For(line.Position);
+                adsc = reward.Points;
+                adcred = reward.Credits ?? adcred;
+            }
+        }
+    }
+
+    private void RunRaceEndTimers()
+    {
+        if (endtime <= 0)
+        {
+            return;
+        }
+
+        if (Now >= endtime + BoardAfterSeconds)
+        {
+            BuildBoard(CarDriver.totalCars, BoardLayout.ThreeColumn);
+        }
+
+        if (Now >= endtime + PayoutAfterSeconds && !_paidOut)
+        {
+            PayOut();
+        }
+    }
+
+    private void PayOut()
+    {
+        // Guarded so that a menu scene that fails to load can never pay twice.
+        _paidOut = true;
+        var settings = Engine.Settings;
+        settings.SetInt(SettingsKeys.Cred, settings.GetInt(SettingsKeys.Cred, SettingsKeys.CredAtRaceEnd) + adcred);
+        settings.SetInt(SettingsKeys.Score, settings.GetInt(SettingsKeys.Score, 0) + adsc);
+        MusicController.instance?.stopMusic();
+        Engine.Scenes.Load(MenuScene);
+    }
+
+    private static Text? Cell(Text?[]? column, int index) =>
+        column is not null && index < column.Length ? column[index] : null;
+}
