@@ -1,6 +1,138 @@
+using Velomarq.Engine.Scenes;
+using Velomarq.Engine.Vehicles;
+using Velomarq.Game.Shared;
+using Velomarq.Game.Vehicle;
+
 namespace Velomarq.Game.Ai;
 
-/// <summary>The route tracker of the player's car and of cars mirrored from other players.</summary>
+/// <summary>
+/// The route tracker of the player's car and of cars mirrored from other players: follows the car's route
+/// without driving it, for lap counting and the live rank; gives the player help braking before sharp
+/// waypoints; shows the wrong-way sign when the car leaves the route and has it put back if it stays away.
+/// </summary>
 public sealed class DriverController : RouteController
 {
+    public const string CanvasPath = "/Canvas";
+    public const string WrongWaySignName = "Wrong";
+
+    /// <summary>The tracker's reach distance, squared metres (10 m).</summary>
+    public static float m_sqrDistanceToWaypoint = 100f;
+
+    /// <summary>The tracker's far distance, squared metres (about 244.9 m).</summary>
+    public static float max_sqrDistanceToWaypoint = 60000f;
+
+    /// <summary>Source of the forward speed and top speed for help braking.</summary>
+    public VehiclePhysics? vc;
+
+    /// <summary>Receives the one-step help-brake requests.</summary>
+    public VehicleInputAdapter? vsi;
+    public AIRespawnController? aiRespawnControllerScript;
+
+    /// <summary>The wrong-way sign: the object named "Wrong" under "/Canvas", inactive objects included.</summary>
+    public SceneObject? wrong;
+
+    public float startTime;
+
+    public static void ResetSharedState()
+    {
+        m_sqrDistanceToWaypoint = 100f;
+        max_sqrDistanceToWaypoint = 60000f;
+    }
+
+    protected override float ReachSquaredDistance => m_sqrDistanceToWaypoint;
+
+    protected override float FarSquaredDistance => max_sqrDistanceToWaypoint;
+
+    protected override float HelpBrakeFactor => 0.5f;
+
+    /// <summary>Takes over the waypoint index that the owner of a mirrored car announced with its respawn.</summary>
+    public void SetWaypoint(int wp)
+    {
+        Engine.Log.Info("network respawn:" + wp);
+        currentWaypoint = wp;
+        prevWaypoint = wp;
+    }
+
+    protected override void OnStart()
+    {
+        EnsureRouteFilled();
+        aiRespawnControllerScript = GetComponent<AIRespawnController>();
+        vc = GetComponent<VehiclePhysics>();
+        vsi = GetComponent<VehicleInputAdapter>();
+        currentWaypoint = 0;
+        prevWaypoint = 0;
+        wpTime = Engine.Clock.Time;
+        startTime = Engine.Clock.Time;
+        FindWrongWaySign();
+    }
+
+    /// <summary>
+    /// Help braking, also while the race is paused: each owed step above half of top speed asks the adapter for
+    /// a brake of 1.25 × the share.
+    /// </summary>
+    protected override void OnPhysicsStep()
+    {
+        if (nBrakes <= 0)
+        {
+            return;
+        }
+
+        if (vc is not null && vsi is not null && vc.MaxForwardSpeed > 0)
+        {
+            var share = vc.ForwardSpeed / vc.MaxForwardSpeed;
+            if (share > 0.5f)
+            {
+                vsi.helpBrake = share * 1.25f;
+            }
+        }
+
+        nBrakes--;
+    }
+
+    /// <summary>
+    /// The tracker's far-from-route watch: beyond the far distance (and past <see cref="RouteController.wpTime"/>
+    /// + 19 s of engine clock) the sign shows after 2 s and the car is put back after 4.5 s of accumulated frame
+    /// time; nearer, the count restarts and the sign hides. Mirrored cars are left alone.
+    /// </summary>
+    protected override void WatchFarFromRoute()
+    {
+        if (SceneObject.Tag == CarTags.Network)
+        {
+            return;
+        }
+
+        if (!IsFarFromRoute || Engine.Clock.Time <= wpTime + 19f)
+        {
+            wpTime = 0;
+            wrong?.SetActive(false);
+            return;
+        }
+
+        if (wrong is null)
+        {
+            FindWrongWaySign();
+        }
+
+        wpTime += Engine.Clock.FrameTime;
+        if (wpTime > 2f)
+        {
+            wrong?.SetActive(true);
+        }
+
+        if (wpTime > 4.5f)
+        {
+            wrong?.SetActive(false);
+            wpTime = 0;
+            aiRespawnControllerScript?.StartRespawn();
+        }
+    }
+
+    private void FindWrongWaySign()
+    {
+        // The sign is hidden when the race starts, and lookups by path see active objects only.
+        if (Engine.Find(CanvasPath) is { } canvas)
+        {
+            wrong = Objects.FindObject(canvas, WrongWaySignName);
+        }
+    }
 }

@@ -24,6 +24,16 @@ public sealed class NetworkEngine : Component
     {
     }
 
+    /// <summary>
+    /// Announces to the other room members that the car with view id <paramref name="id"/> was put back on
+    /// waypoint <paramref name="wp"/>; offline there is no room and nothing happens.
+    /// </summary>
+    public void SendRespawn(int id, int wp)
+    {
+        _ = id;
+        _ = wp;
+    }
+
     /// <summary>Leaves the room service; offline there is nothing to leave.</summary>
     public void Disconnect()
     {

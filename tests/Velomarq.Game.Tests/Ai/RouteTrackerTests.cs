@@ -1,0 +1,127 @@
+using System.Numerics;
+using Velomarq.Engine.Scenes;
+using Velomarq.Game.Ai;
+using Velomarq.Game.Shared;
+using Velomarq.Testing;
+
+namespace Velomarq.Game.Tests.Ai;
+
+public sealed class RouteTrackerTests
+{
+    private const int Count = 20;
+    private static readonly Vector3 OnTheInfield = Vector3.Zero;
+    private static readonly Vector3 FarAway = new(0, 0, 350);
+
+    public RouteTrackerTests() => AiScene.ResetSharedState();
+
+    [Fact]
+    public void FarFromTheRoute_ShowsTheSignAfterTwoSeconds_AndRespawnsAfterFourAndAHalf()
+    {
+        using var test = new TestEngine();
+        var (car, tracker, sign) = PlayerAfterTheFirstWaypoint(test);
+        var heading = tracker.currentWaypoint;
+        car.Transform.Position = FarAway;
+
+        test.Seconds(1.9);
+        Assert.False(sign.ActiveSelf);
+        test.Seconds(0.2);
+        Assert.True(sign.ActiveSelf);
+        test.Seconds(2.3);
+        Assert.True(sign.ActiveSelf);
+        Assert.Equal(FarAway, car.Transform.Position);
+
+        test.Seconds(0.2);
+
+        Assert.False(sign.ActiveSelf);
+        Assert.Equal(tracker.waypoints[heading].Position + new Vector3(0, 2, 0), car.Transform.Position);
+    }
+
+    [Fact]
+    public void BackNearTheRouteAfterThreeSeconds_HidesTheSignInThatFrame()
+    {
+        using var test = new TestEngine();
+        var (car, tracker, sign) = PlayerAfterTheFirstWaypoint(test);
+        car.Transform.Position = FarAway;
+        test.Seconds(3);
+        Assert.True(sign.ActiveSelf);
+
+        car.Transform.Position = OnTheInfield;
+        test.Frames(1);
+
+        Assert.False(sign.ActiveSelf);
+        Assert.Equal(0, tracker.wpTime);
+    }
+
+    [Fact]
+    public void MirroredCarFarFromItsRoute_ShowsNothingAndKeepsItsTimer()
+    {
+        using var test = new TestEngine();
+        var (car, tracker, sign) = PlayerAfterTheFirstWaypoint(test);
+        car.Tag = CarTags.Network;
+        tracker.wpTime = 1.5f;
+        car.Transform.Position = FarAway;
+
+        test.Seconds(6);
+
+        Assert.False(sign.ActiveSelf);
+        Assert.Equal(1.5f, tracker.wpTime);
+        Assert.Equal(FarAway, car.Transform.Position);
+    }
+
+    [Fact]
+    public void WithinTheFirstNineteenSeconds_TheWatchDoesNotAct()
+    {
+        using var test = new TestEngine();
+        var (car, _, sign) = PlayerCar(test);
+        car.Transform.Position = FarAway;
+
+        test.Seconds(18.9);
+
+        Assert.False(sign.ActiveSelf);
+        Assert.Equal(FarAway, car.Transform.Position);
+    }
+
+    [Fact]
+    public void SetWaypoint_TakesTheAnnouncedIndexAsCurrentAndPrevious()
+    {
+        using var test = new TestEngine();
+        var (_, tracker, _) = PlayerCar(test);
+        tracker.currentWaypoint = 3;
+
+        tracker.SetWaypoint(12);
+
+        Assert.Equal((12, 12), (tracker.currentWaypoint, tracker.prevWaypoint));
+        Assert.True(test.Log.Contains("network respawn:12"));
+    }
+
+    /// <summary>A player car on a 20-waypoint route at 30 s of engine clock, having passed waypoint 1.</summary>
+    private static (SceneObject Car, DriverController Tracker, SceneObject Sign) PlayerAfterTheFirstWaypoint(TestEngine test)
+    {
+        var (car, tracker, sign) = PlayerCar(test);
+        car.Transform.Position = tracker.wp0[0];
+        test.Frames(1);
+        Assert.Equal(1, tracker.currentWaypoint);
+        car.Transform.Position = OnTheInfield;
+        test.Seconds(30);
+        Assert.False(sign.ActiveSelf);
+        return (car, tracker, sign);
+    }
+
+    private static (SceneObject Car, DriverController Tracker, SceneObject Sign) PlayerCar(TestEngine test)
+    {
+        var engine = test.Engine;
+        AiScene.Lanes(engine, Count);
+        var canvas = engine.CreateObject("Canvas");
+        var panel = engine.CreateObject("Race", canvas);
+        var sign = engine.CreateObject("Wrong", panel);
+        sign.SetActive(false);
+        var car = AiScene.Car(engine, OnTheInfield, o =>
+        {
+            o.AddComponent(new DriverController { m_waypointFolder = "Waypoints1" });
+            o.AddComponent(new AIRespawnController { timeTillRespawn = 1000 });
+        }, "0-Car-player");
+        car.Tag = CarTags.Player;
+        test.Frames(1);
+        return (car, car.GetComponent<DriverController>()!, sign);
+    }
+}
