@@ -1,0 +1,123 @@
+using Velomarq.Engine.Input;
+using Velomarq.Engine.Interface;
+using Velomarq.Engine.Rendering;
+using Velomarq.Engine.Scenes;
+
+namespace Velomarq.Game.Vehicle;
+
+/// <summary>
+/// The control overlay: arrow and pedal images at fixed places of the screen, and the device tilt. Nothing else
+/// reads its values; the car is driven by the touch zones alone.
+/// </summary>
+public sealed class CarControl : Component
+{
+    /// <summary>Interface scale class, 1 to 5.</summary>
+    public static float size = 1;
+
+    /// <summary>Tilt readings: <see cref="right"/> positive when tilted right, <see cref="left"/> zero or negative.</summary>
+    public static float left;
+
+    public static float right;
+
+    /// <summary>1 while any finger touches the screen.</summary>
+    public static int brake;
+
+    public Texture? exitbutton;
+    public Texture? exitbuttonhoover;
+    public Texture? leftarrow;
+    public Texture? leftarrowhoover;
+    public Texture? rightarrow;
+    public Texture? rightarrowhoover;
+    public Texture? brakereverse;
+    public Texture? brakereversehoover;
+    public Texture? nextbutton;
+    public Texture? nextbuttonhoover;
+    public Texture? buttonTexture;
+    public GuiSkin? guiSkin;
+
+    /// <summary>Vertical place of the arrows as a fraction of the screen height.</summary>
+    public float drh = 0.7f;
+
+    public int dbr;
+    public int dfl;
+
+    /// <summary>Lift of the pedals in pixels.</summary>
+    public int bdy;
+
+    public static void ResetSharedState()
+    {
+        size = 1;
+        left = right = 0;
+        brake = 0;
+    }
+
+    /// <summary>The interface scale class of a screen <paramref name="width"/> pixels wide.</summary>
+    public static float SizeClass(int width) => width >= 1800 ? 5 : width >= 1400 ? 4 : width >= 900 ? 3 : width >= 600 ? 2 : 1;
+
+    protected override void OnCreated()
+    {
+        var resources = Engine.Resources;
+        exitbutton = resources.LoadImage("Exit");
+        exitbuttonhoover = resources.LoadImage("Exit D");
+        leftarrow = resources.LoadImage("arrow_left");
+        leftarrowhoover = resources.LoadImage("arrow_left D");
+        rightarrow = resources.LoadImage("arrow_right");
+        rightarrowhoover = resources.LoadImage("arrow_right D");
+        brakereverse = resources.LoadImage("pedal");
+        brakereversehoover = resources.LoadImage("pedal D");
+        nextbutton = resources.LoadImage("next");
+        nextbuttonhoover = resources.LoadImage("next D");
+        buttonTexture = resources.LoadImage("button_130");
+        var width = Engine.Screen.Width;
+        size = SizeClass(width);
+        dbr = width == 1024 ? 150 : 170;
+        dfl = width % 1024 == 0 && bdy <= 49 ? 25 : 0;
+    }
+
+    protected override void OnFrame()
+    {
+        left = 0;
+        right = 0;
+        brake = 0;
+        var input = Engine.Input;
+        var touches = input.Touches.Count > 0 ? input.Touches : input.DeviceTouches;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            {
+                brake = 1;
+            }
+        }
+
+        var a = input.Acceleration.X;
+        right = a > 0.1f ? (a - 0.1f) * 0.85f : 0f;
+        left = a < -0.1f ? (a + 0.1f) * 0.85f : 0f;
+        Engine.Log.Debug("i:" + touches.Count + "   Left:" + left + "   Right:" + right);
+    }
+
+    protected override void OnGui()
+    {
+        var gui = Engine.Gui;
+        if (guiSkin is not null)
+        {
+            gui.Skin = guiSkin;
+        }
+
+        float width = Engine.Screen.Width, height = Engine.Screen.Height;
+        var a = size * 0.6f;
+        var arrowY = drh * height - 30 * a + a * dfl;
+        Draw(gui, new Rect(10 * a, arrowY, 60 * a, 60 * a), left == 1 ? leftarrowhoover : leftarrow);
+        Draw(gui, new Rect(width - 70 * a, arrowY, 60 * a, 60 * a), right == 1 ? rightarrowhoover : rightarrow);
+        var pedal = brake == 1 ? brakereversehoover : brakereverse;
+        Draw(gui, new Rect(a * (dbr - 70), height - 70 * a - bdy, 70 * a, 70 * a), pedal);
+        Draw(gui, new Rect(width - a * dbr, height - 70 * a - bdy, 70 * a, 70 * a), pedal);
+    }
+
+    private static void Draw(ImmediateGui gui, Rect rect, Texture? image)
+    {
+        if (image is not null)
+        {
+            gui.DrawTexture(rect, image, ScaleMode.ScaleToFit, true);
+        }
+    }
+}
