@@ -8,6 +8,9 @@ namespace Velomarq.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    /// <summary>Pending one-shots kept at most; older ones are dropped when nothing takes them (no audio device).</summary>
+    public const int MaxPendingOneShots = 32;
+
     private readonly List<OneShot> _oneShots = [];
 
     public AudioClip? Clip { get; set; }
@@ -37,7 +40,15 @@ public sealed class AudioSource : Component
     public void Stop() => IsPlaying = false;
 
     /// <summary>Plays <paramref name="clip"/> once on top of whatever else plays.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => _oneShots.Add(new OneShot(clip, volumeScale));
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        if (_oneShots.Count >= MaxPendingOneShots)
+        {
+            _oneShots.RemoveAt(0);
+        }
+
+        _oneShots.Add(new OneShot(clip, volumeScale));
+    }
 
     /// <summary>Called by the backend once it has started the pending one-shots.</summary>
     public void ClearOneShots() => _oneShots.Clear();

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Velomarq.Engine.Input;
+
+namespace Velomarq.Engine.Tests.Input;
+
+public class InputStateTests
+{
+    private readonly InputState _input = new();
+    private readonly RawInput _raw = new();
+
+    [Fact]
+    public void Keys_ReportPressAndReleaseOnTheirFrameOnly()
+    {
+        var seen = new List<(bool Down, bool Pressed, bool Released)>();
+        foreach (var held in new[] { true, true, false, false })
+        {
+            SetKey(Key.Enter, held);
+            Frame();
+            seen.Add((_input.Keys.IsDown(Key.Enter), _input.Keys.WasPressed(Key.Enter), _input.Keys.WasReleased(Key.Enter)));
+        }
+
+        Assert.Equal([(true, true, false), (true, false, false), (false, false, true), (false, false, false)], seen);
+    }
+
+    [Theory]
+    [InlineData(Key.Left, TouchSynthesizer.SteerLeftFingerId)]
+    [InlineData(Key.A, TouchSynthesizer.SteerLeftFingerId)]
+    [InlineData(Key.Right, TouchSynthesizer.SteerRightFingerId)]
+    [InlineData(Key.D, TouchSynthesizer.SteerRightFingerId)]
+    [InlineData(Key.Down, TouchSynthesizer.BrakeFingerId)]
+    [InlineData(Key.S, TouchSynthesizer.BrakeFingerId)]
+    [InlineData(Key.Space, TouchSynthesizer.BrakeFingerId)]
+    public void DrivingKey_BecomesItsFinger(Key key, int fingerId)
+    {
+        SetKey(key, true);
+        Frame();
+
+        var touch = Assert.Single(_input.Touches);
+        Assert.Equal(fingerId, touch.FingerId);
+        Assert.Empty(_input.DeviceTouches);
+    }
+
+    [Fact]
+    public void GamepadStickAndTrigger_SteerAndBrake()
+    {
+        _raw.Gamepad.Connected = true;
+        _raw.Gamepad.LeftStick = new Vector2(-0.8f, 0f);
+        _raw.Gamepad.LeftTrigger = 0.9f;
+        Frame();
+
+        Assert.Equal([TouchSynthesizer.SteerLeftFingerId, TouchSynthesizer.BrakeFingerId], _input.Touches.Select(t => t.FingerId));
+        Assert.Equal(-0.8f, _input.Acceleration.X, 3);
+    }
+
+    [Fact]
+    public void EscapeOrStart_AskForPauseOncePerPress()
+    {
+        SetKey(Key.Escape, true);
+        Frame();
+        var first = _input.PausePressed;
+        Frame();
+        var held = _input.PausePressed;
+        SetKey(Key.Escape, false);
+        _raw.Gamepad.Connected = true;
+        _raw.Gamepad.Held.Add(GamepadButton.Start);
+        Frame();
+
+        Assert.True(first);
+        Assert.False(held);
+        Assert.True(_input.PausePressed);
+    }
+
+    private void SetKey(Key key, bool held)
+    {
+        if (held)
+        {
+            _raw.KeysHeld.Add(key);
+        }
+        else
+        {
+            _raw.KeysHeld.Remove(key);
+        }
+    }
+
+    private void Frame() => _input.Update(_raw, 1280, 720);
+}
