@@ -1,0 +1,67 @@
+namespace Velomarq.Engine.Vehicles;
+
+/// <summary>The car model's laws as pure functions of its inputs and parameters; <see cref="VehiclePhysics"/> documents them.</summary>
+public static class DriveModel
+{
+    /// <summary>The smallest force-curve shape used, so that a shape of 0 still gives some force.</summary>
+    public const float MinimumCurveShape = 0.05f;
+
+    /// <summary>
+    /// Total drive force in newtons along the car's forward axis (negative drives backwards):
+    /// throttle × max force × (1 − (speed / top)^shape), 0 at and above the top speed of the direction driven.
+    /// </summary>
+    public static float DriveForce(float throttle, float forwardSpeed, float maxForwardSpeed, float maxReverseSpeed, float maxDriveForce, float curveShape)
+    {
+        throttle = Math.Clamp(throttle, -1f, 1f);
+        var shape = Math.Max(curveShape, MinimumCurveShape);
+        if (throttle > 0f)
+        {
+            return throttle * Math.Max(maxDriveForce, 0f) * Falloff(Math.Max(forwardSpeed, 0f), maxForwardSpeed, shape);
+        }
+
+        if (throttle < 0f)
+        {
+            return throttle * Math.Max(maxDriveForce, 0f) * Falloff(Math.Max(-forwardSpeed, 0f), maxReverseSpeed, shape);
+        }
+
+        return 0f;
+    }
+
+    /// <summary>
+    /// The part of the grip lost to wheelspin that traction control wins back: 1 − e^(−2 × ratio); 0 without
+    /// traction control, 0.63 at a ratio of 0.5, 0.86 at 1, and always below 1.
+    /// </summary>
+    public static float TractionRecovery(float tractionControl) => 1f - MathF.Exp(-2f * Math.Max(tractionControl, 0f));
+
+    /// <summary>The steering fraction for a steer input: sign(s) × |s|^exponent, so small inputs are amplified.</summary>
+    public static float SteerFraction(float steer, float exponent)
+    {
+        steer = Math.Clamp(steer, -1f, 1f);
+        return MathF.Sign(steer) * MathF.Pow(MathF.Abs(steer), Math.Max(exponent, 0.01f));
+    }
+
+    /// <summary>
+    /// The largest wheel angle in degrees at a speed: the angle whose kinematic circle (radius wheelbase / tan
+    /// angle) asks for <paramref name="lateralAcceleration"/>, that is atan(wheelbase × a / v²); unbounded at a standstill.
+    /// </summary>
+    public static float SpeedSteerLimit(float speed, float wheelbase, float lateralAcceleration)
+    {
+        var v2 = speed * speed;
+        if (v2 < 1e-4f || lateralAcceleration <= 0f)
+        {
+            return 90f;
+        }
+
+        return MathF.Atan(wheelbase * lateralAcceleration / v2) * (180f / MathF.PI);
+    }
+
+    private static float Falloff(float speed, float topSpeed, float shape)
+    {
+        if (!(topSpeed > 0f) || speed >= topSpeed)
+        {
+            return 0f;
+        }
+
+        return 1f - MathF.Pow(speed / topSpeed, shape);
+    }
+}
