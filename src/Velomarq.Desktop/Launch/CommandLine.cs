@@ -1,0 +1,146 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.Globalization;
+
+namespace Velomarq.Desktop.Launch;
+
+/// <summary>
+/// The program's command line. <see cref="Parse"/> gives the options, the help text, or one line saying what
+/// is wrong; the program prints that line on stderr and exits with <see cref="UsageError"/>.
+/// </summary>
+internal static class CommandLine
+{
+    public const int UsageError = 2;
+
+    private static readonly Option<string> SettingsOption = new("--settings")
+    {
+        Description = "Settings and progress file (default: $XDG_CONFIG_HOME/velomarq/settings.json).",
+        HelpName = "PATH",
+    };
+
+    private static readonly Option<int> SeedOption = new("--seed") { Description = "Seed of the random source (default: from the clock).", HelpName = "N" };
+
+    private static readonly Option<string> SceneOption = new("--scene") { Description = "Scene to start in (default: the start scene).", HelpName = "NAME" };
+
+    private static readonly Option<bool> AutoplayOption = new("--autoplay") { Description = "The computer drives the player's car." };
+
+    private static readonly Option<bool> HeadlessOption = new("--headless")
+    {
+        Description = "No window and no sound; frames run as fast as possible. Needs --frames, --seconds or --until-scene.",
+    };
+
+    private static readonly Option<float> FixedDtOption = new("--fixed-dt")
+    {
+        Description = "Frame time in seconds of every frame (headless default 1/60; a window uses the real time unless given).",
+        HelpName = "SECONDS",
+    };
+
+    private static readonly Option<long> FramesOption = new("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
+
+    private static readonly Option<double> SecondsOption = new("--seconds") { Description = "Stop after this many seconds of game time.", HelpName = "S" };
+
+    private static readonly Option<string> UntilSceneOption = new("--until-scene") { Description = "Stop once this scene has loaded.", HelpName = "NAME" };
+
+    private static readonly Option<string> ReportOption = new("--report") { Description = "Write a JSON report of the run at exit.", HelpName = "PATH" };
+
+    private static readonly Option<string> ScreenshotOption = new("--screenshot") { Description = "Save the last frame as a PNG (window runs only).", HelpName = "PATH" };
+
+    private static readonly Option<string> WindowOption = new("--window") { Description = "Window size, such as 1280x720.", HelpName = "WxH" };
+
+    private static readonly Option<bool> NoVsyncOption = new("--no-vsync") { Description = "Do not wait for the display between frames (for measuring)." };
+
+    public static RootCommand CreateRoot()
+    {
+        var root = new RootCommand("Velomarq: an arcade racing game.")
+        {
+            SettingsOption, SeedOption, SceneOption, AutoplayOption, HeadlessOption, FixedDtOption, FramesOption,
+            SecondsOption, UntilSceneOption, ReportOption, ScreenshotOption, WindowOption, NoVsyncOption,
+        };
+        return root;
+    }
+
+    /// <summary>Reads <paramref name="args"/>: options, or a help request, or one error line.</summary>
+    public static CommandLineResult Parse(string[] args)
+    {
+        var root = CreateRoot();
+        var result = root.Parse(args);
+        if (result.Action is HelpAction)
+        {
+            var help = new StringWriter(CultureInfo.InvariantCulture);
+            result.InvocationConfiguration.Output = help;
+            result.Invoke();
+            return CommandLineResult.ForHelp(help.ToString());
+        }
+
+        if (result.Errors.Count > 0)
+        {
+            return CommandLineResult.ForError(result.Errors[0].Message);
+        }
+
+        return Validate(result);
+    }
+
+    private static CommandLineResult Validate(ParseResult result)
+    {
+        WindowSize? window = null;
+        if (result.GetValue(WindowOption) is { } windowText)
+        {
+            if (!WindowSize.TryParse(windowText, out var size))
+            {
+                return CommandLineResult.ForError($"--window needs WIDTHxHEIGHT with each side {WindowSize.MinimumSide} to {WindowSize.MaximumSide}, not '{windowText}'.");
+            }
+
+            window = size;
+        }
+
+        var fixedDt = Optional(result, FixedDtOption);
+        if (fixedDt is { } dt && !(dt > 0f && dt <= 0.1f))
+        {
+            return CommandLineResult.ForError($"--fixed-dt must be above 0 and at most 0.1 seconds, not {dt.ToString(CultureInfo.InvariantCulture)}.");
+        }
+
+        var frames = Optional(result, FramesOption);
+        if (frames is < 1)
+        {
+            return CommandLineResult.ForError($"--frames must be at least 1, not {frames}.");
+        }
+
+        var seconds = Optional(result, SecondsOption);
+        if (seconds is { } s && !(s > 0 && double.IsFinite(s)))
+        {
+            return CommandLineResult.ForError($"--seconds must be a positive number, not {s.ToString(CultureInfo.InvariantCulture)}.");
+        }
+
+        var options = new LaunchOptions
+        {
+            SettingsPath = result.GetValue(SettingsOption),
+            Seed = Optional(result, SeedOption),
+            Scene = result.GetValue(SceneOption),
+            Autoplay = result.GetValue(AutoplayOption),
+            Headless = result.GetValue(HeadlessOption),
+            FixedFrameTime = fixedDt,
+            Frames = frames,
+            Seconds = seconds,
+            UntilScene = result.GetValue(UntilSceneOption),
+            ReportPath = result.GetValue(ReportOption),
+            ScreenshotPath = result.GetValue(ScreenshotOption),
+            WindowSize = window,
+            NoVsync = result.GetValue(NoVsyncOption),
+        };
+        if (options.Headless && !options.HasLimit)
+        {
+            return CommandLineResult.ForError("--headless needs a limit: --frames N, --seconds S or --until-scene NAME.");
+        }
+
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            return CommandLineResult.ForError("--screenshot needs a window; it cannot be used with --headless.");
+        }
+
+        return CommandLineResult.ForOptions(options);
+    }
+
+    /// <summary>The option's value when it was given, null when not.</summary>
+    private static T? Optional<T>(ParseResult result, Option<T> option) where T : struct =>
+        result.GetResult(option) is null ? null : result.GetValue(option);
+}

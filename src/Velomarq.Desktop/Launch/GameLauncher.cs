@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Velomarq.Desktop.Logging;
+using Velomarq.Desktop.Platform;
+using Velomarq.Desktop.Reporting;
+using Velomarq.Engine.Runtime;
+using Velomarq.Engine.Storage;
+using Velomarq.Game.Shared;
+
+namespace Velomarq.Desktop.Launch;
+
+/// <summary>
+/// Starts the game from launch options: logs (stderr for warnings, and the log file), the settings store,
+/// the engine with its seed, the scenes, then a window or a headless run; at the end the settings are
+/// flushed and the report written.
+/// </summary>
+internal sealed class GameLauncher(LaunchOptions options, TextWriter output, TextWriter error)
+{
+    public int Run()
+    {
+        var console = new ConsoleLogSink(error);
+        var logPath = LogLocation.DefaultPath();
+        using var file = FileLogSink.TryOpen(logPath, out var logProblem);
+        ILogSink[] sinks = file is null ? [console] : [console, file];
+        var bootLog = new Log(() => 0);
+        foreach (var sink in sinks)
+        {
+            bootLog.AddSink(sink);
+        }
+
+        if (logProblem is not null)
+        {
+            bootLog.Warning($"No log file at '{logPath}': {logProblem}");
+        }
+
+        var settingsPath = options.SettingsPath ?? SettingsStore.DefaultPath();
+        var settings = SettingsStore.Open(settingsPath, bootLog);
+        var seed = options.Seed ?? Environment.TickCount;
+        var engine = new Engine.Engine(new EngineOptions { Seed = seed, Settings = settings, LogSinks = sinks });
+        engine.Services.Set(new GameOptions { Autoplay = options.Autoplay });
+        engine.Log.Info($"Velomarq starting: seed {seed}, settings '{settingsPath}', log '{logPath}'.");
+        GameScenes.Register(engine);
+        var scene = options.Scene ?? GameScenes.StartScene;
+        foreach (var name in new[] { scene, options.UntilScene })
+        {
+            if (name is not null && !engine.Scenes.Contains(name))
+            {
+                error.WriteLine($"velomarq: unknown scene '{name}'; known scenes: {string.Join(", ", engine.Scenes.Names.Order(StringComparer.Ordinal))}.");
+                return CommandLine.UsageError;
+            }
+        }
+
+        if (!options.Headless && !Display.Available())
+        {
+            error.WriteLine("velomarq: no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless and a limit such as --frames 600.");
+            return 1;
+        }
+
+        var recorder = new RunRecorder();
+        var outcome = options.Headless ? RunHeadless(engine, scene, recorder) : new WindowHost(engine, options, recorder).Run(scene);
+        settings.Flush();
+        if (options.ReportPath is { } reportPath)
+        {
+            var report = RunReport.Build(engine, recorder, outcome.SimulatedSeconds, outcome.WallSeconds, options.Headless ? "headless" : "window", outcome.StopReason);
+            RunReport.Write(reportPath, report, engine.Log);
+        }
+
+        engine.Log.Info($"Velomarq stopped ({outcome.StopReason}) after {recorder.Frames} frames.");
+        output.Flush();
+        return outcome.ExitCode;
+    }
+
+    private RunOutcome RunHeadless(Engine.Engine engine, string scene, RunRecorder recorder)
+    {
+        engine.Log.Info("Headless run: no window, no sound.");
+        var watch = Stopwatch.StartNew();
+        engine.Scenes.Load(scene);
+        var last = watch.Elapsed.TotalSeconds;
+        var run = new HeadlessRun
+        {
+            FrameTime = options.FixedFrameTime ?? 1f / 60f,
+            Frames = options.Frames,
+            Seconds = options.Seconds,
+            UntilScene = options.UntilScene,
+        };
+        var result = HeadlessRunner.Run(engine, run, timings =>
+        {
+            var now = watch.Elapsed.TotalSeconds;
+            recorder.Record(now - last, timings, 0);
+            last = now;
+        });
+        return new RunOutcome(0, result.SimulatedSeconds, watch.Elapsed.TotalSeconds, result.StopReason);
+    }
+}

@@ -1,0 +1,34 @@
+namespace Velomarq.Desktop.Launch;
+
+/// <summary>How the program was asked to run, read from the command line.</summary>
+internal sealed record LaunchOptions
+{
+    public string? SettingsPath { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? Scene { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Seconds per frame: always used headless; in a window it replaces the measured frame time when given.</summary>
+    public float? FixedFrameTime { get; init; }
+
+    public long? Frames { get; init; }
+
+    public double? Seconds { get; init; }
+
+    public string? UntilScene { get; init; }
+
+    public string? ReportPath { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public WindowSize? WindowSize { get; init; }
+
+    public bool NoVsync { get; init; }
+
+    public bool HasLimit => Frames is not null || Seconds is not null || UntilScene is not null;
+}

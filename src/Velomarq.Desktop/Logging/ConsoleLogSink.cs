@@ -1,0 +1,15 @@
+using Velomarq.Engine.Runtime;
+
+namespace Velomarq.Desktop.Logging;
+
+/// <summary>Shows warnings and errors on stderr; the rest goes to the log file only.</summary>
+internal sealed class ConsoleLogSink(TextWriter error) : ILogSink
+{
+    public void Write(in LogEntry entry)
+    {
+        if (entry.Level >= LogLevel.Warning)
+        {
+            error.WriteLine($"velomarq: {entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
+        }
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Velomarq.Desktop.Platform;
+
+/// <summary>
+/// The scene's one shader: a directional sun (Lambert) plus ambient light, vertex colours times the material
+/// colour, a shadow map looked up with a 3 × 3 filter, and distance fog towards the sky's horizon colour.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    public const int ShadowMapSlot = 1;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragLight;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragColor = vertexColor;
+            fragLight = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec4 fragLight;
+        uniform vec4 colDiffuse;
+        uniform sampler2D shadowMap;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float shadowStrength;
+        uniform float shadowTexel;
+        uniform int shadowsOn;
+        uniform int unlit;
+        uniform int vertexColors;
+        out vec4 finalColor;
+
+        float lightAmount(vec3 n, float facing)
+        {
+            if (shadowsOn == 0) return 1.0;
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = max(0.0016 * (1.0 - facing), 0.00035);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+            {
+                for (int y = -1; y <= 1; y++)
+                {
+                    float depth = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                    lit += (p.z - bias > depth) ? 0.0 : 1.0;
+                }
+            }
+            return lit / 9.0;
+        }
+
+        void main()
+        {
+            vec4 base = (vertexColors == 1 ? fragColor : vec4(1.0)) * colDiffuse;
+            vec3 color = base.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                float facing = dot(n, -sunDirection);
+                float diffuse = max(facing, 0.0);
+                float shade = facing > 0.0 ? lightAmount(n, facing) : 1.0;
+                float sun = diffuse * (1.0 - shadowStrength * (1.0 - shade));
+                color = base.rgb * (ambientColor * (1.0 - 0.35 * shadowStrength * (1.0 - shade)) + sunColor * sun);
+            }
+            float distance = length(viewPosition - fragPosition);
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
+        }
+        """;
+
+    private readonly int _lightVP;
+    private readonly int _sunDirection;
+    private readonly int _sunColor;
+    private readonly int _ambientColor;
+    private readonly int _viewPosition;
+    private readonly int _fogColor;
+    private readonly int _fogRange;
+    private readonly int _shadowStrength;
+    private readonly int _shadowTexel;
+    private readonly int _shadowsOn;
+    private readonly int _unlit;
+    private readonly int _vertexColors;
+    private int _lastUnlit = -1;
+    private int _lastVertexColors = -1;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _lightVP = Location("lightVP");
+        _sunDirection = Location("sunDirection");
+        _sunColor = Location("sunColor");
+        _ambientColor = Location("ambientColor");
+        _viewPosition = Location("viewPosition");
+        _fogColor = Location("fogColor");
+        _fogRange = Location("fogRange");
+        _shadowStrength = Location("shadowStrength");
+        _shadowTexel = Location("shadowTexel");
+        _shadowsOn = Location("shadowsOn");
+        _unlit = Location("unlit");
+        _vertexColors = Location("vertexColors");
+        // The material's second map carries the shadow map; Raylib binds map i to the location of "map i".
+        Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowMapSlot] = Location("shadowMap");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid => Shader.Id > 0;
+
+    public void SetFrame(in FrameLighting lighting)
+    {
+        Raylib.SetShaderValueMatrix(Shader, _lightVP, lighting.LightViewProjection);
+        SetVector3(_sunDirection, lighting.SunDirection);
+        SetVector3(_sunColor, lighting.SunColor);
+        SetVector3(_ambientColor, lighting.AmbientColor);
+        SetVector3(_viewPosition, lighting.ViewPosition);
+        SetVector3(_fogColor, lighting.FogColor);
+        Raylib.SetShaderValue(Shader, _fogRange, lighting.FogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _shadowStrength, lighting.ShadowStrength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _shadowTexel, lighting.ShadowTexel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _shadowsOn, lighting.ShadowsOn ? 1 : 0, ShaderUniformDataType.Int);
+        _lastUnlit = _lastVertexColors = -1;
+    }
+
+    /// <summary>Per-material switches, sent only when they change.</summary>
+    public void SetMaterial(bool unlit, bool vertexColors)
+    {
+        var u = unlit ? 1 : 0;
+        var v = vertexColors ? 1 : 0;
+        if (u != _lastUnlit)
+        {
+            Raylib.SetShaderValue(Shader, _unlit, u, ShaderUniformDataType.Int);
+            _lastUnlit = u;
+        }
+
+        if (v != _lastVertexColors)
+        {
+            Raylib.SetShaderValue(Shader, _vertexColors, v, ShaderUniformDataType.Int);
+            _lastVertexColors = v;
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    private void SetVector3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+}

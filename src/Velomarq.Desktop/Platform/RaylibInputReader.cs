@@ -1,0 +1,77 @@
+using System.Numerics;
+using Raylib_cs;
+using Velomarq.Engine.Input;
+
+namespace Velomarq.Desktop.Platform;
+
+/// <summary>Reads keyboard, mouse, touch points and the first gamepad from Raylib into a <see cref="RawInput"/>.</summary>
+internal sealed class RaylibInputReader
+{
+    private const int Gamepad = 0;
+
+    public RawInput Raw { get; } = new();
+
+    public void Read()
+    {
+        var raw = Raw;
+        raw.ClearFrameEvents();
+        raw.KeysHeld.Clear();
+        foreach (var (key, code) in KeyMap.Keys)
+        {
+            if (Raylib.IsKeyDown(code))
+            {
+                raw.KeysHeld.Add(key);
+            }
+
+            if (Raylib.IsKeyPressedRepeat(code))
+            {
+                raw.KeysRepeated.Add(key);
+            }
+        }
+
+        for (var codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
+        {
+            raw.Typed.Append(char.ConvertFromUtf32(codepoint));
+        }
+
+        raw.PointerPosition = Raylib.GetMousePosition();
+        raw.LeftButton = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        raw.RightButton = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
+        raw.MiddleButton = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        raw.PointerPresent = Raylib.IsCursorOnScreen() || raw.LeftButton;
+        raw.Wheel = Raylib.GetMouseWheelMove();
+        raw.DeviceTouches.Clear();
+        var touches = Raylib.GetTouchPointCount();
+        for (var i = 0; i < touches; i++)
+        {
+            raw.DeviceTouches.Add(new TouchPoint(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
+        }
+
+        ReadGamepad(raw.Gamepad);
+    }
+
+    private static void ReadGamepad(RawGamepad pad)
+    {
+        pad.Clear();
+        if (!Raylib.IsGamepadAvailable(Gamepad))
+        {
+            return;
+        }
+
+        pad.Connected = true;
+        pad.LeftStick = new Vector2(Axis(GamepadAxis.LeftX), -Axis(GamepadAxis.LeftY));
+        pad.RightStick = new Vector2(Axis(GamepadAxis.RightX), -Axis(GamepadAxis.RightY));
+        // Triggers read −1 at rest and 1 fully pressed.
+        pad.LeftTrigger = (Axis(GamepadAxis.LeftTrigger) + 1f) / 2f;
+        pad.RightTrigger = (Axis(GamepadAxis.RightTrigger) + 1f) / 2f;
+        foreach (var (button, code) in KeyMap.Buttons)
+        {
+            if (Raylib.IsGamepadButtonDown(Gamepad, code))
+            {
+                pad.Held.Add(button);
+            }
+        }
+    }
+
+    private static float Axis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Gamepad, axis);
+}

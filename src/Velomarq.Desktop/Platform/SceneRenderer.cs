@@ -1,0 +1,236 @@
+using System.Numerics;
+using Raylib_cs;
+using Velomarq.Engine.Rendering;
+using Velomarq.Engine.Scenes;
+using EngineCamera = Velomarq.Engine.Rendering.Camera;
+using EngineColor = Velomarq.Engine.Rendering.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Velomarq.Desktop.Platform;
+
+/// <summary>
+/// Draws the 3D view: the sky gradient, the shadow pass (when shadows are on), every live mesh renderer with
+/// the lit shader from the deepest camera, and the 3D texts as screen texts facing the viewer.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader _shader;
+    private readonly ShadowMap _shadows;
+    private readonly MeshCache _meshes = new();
+    private readonly TextDrawer _text;
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<ShadowCaster> _casters = [];
+    private readonly List<EngineCamera> _cameras = [];
+    private readonly List<TextMesh> _texts = [];
+    private readonly List<Light> _lights = [];
+    private RlMaterial _material;
+
+    public SceneRenderer(TextDrawer text, Engine.Runtime.Log log)
+    {
+        _text = text;
+        _shader = new LitShader();
+        if (!_shader.IsValid)
+        {
+            log.Error("The scene shader did not compile; meshes are drawn unlit.");
+        }
+
+        _shadows = new ShadowMap();
+        if (!_shadows.IsValid)
+        {
+            log.Warning("The shadow map framebuffer is incomplete on this system; shadows are off.");
+        }
+
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _material.Maps[LitShader.ShadowMapSlot].Texture = _shadows.DepthTexture;
+    }
+
+    /// <summary>Outline every mesh's bounds (the debug view).</summary>
+    public bool ShowBounds { get; set; }
+
+    public RenderStats Draw(Engine.Engine engine)
+    {
+        var settings = engine.RenderSettings;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.ClearBackground(settings.SkyHorizonColor.ToRaylib());
+        Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.75f), settings.SkyTopColor.ToRaylib(), settings.SkyHorizonColor.ToRaylib());
+
+        var (position, forward, up, fov, near, far) = View(engine);
+        Collect(engine);
+        var sun = SunDirection(engine, out var sunColor);
+        var drawCalls = 0;
+        var shadowsOn = settings.ShadowsEnabled && _shadows.IsValid;
+        if (shadowsOn)
+        {
+            _casters.Clear();
+            foreach (var renderer in _renderers)
+            {
+                if (renderer.CastShadows && renderer.Mesh is { } mesh)
+                {
+                    var world = Matrix4x4.Transpose(renderer.Transform.LocalToWorld);
+                    foreach (var piece in _meshes.Get(mesh).Pieces)
+                    {
+                        _casters.Add(new ShadowCaster(piece, world));
+                    }
+                }
+            }
+
+            var center = position + forward * (settings.ShadowRange * 0.55f);
+            drawCalls += _shadows.Render(_casters, center, sun, settings.ShadowRange);
+        }
+
+        var camera = new Camera3D(position, position + forward, up, fov, CameraProjection.Perspective);
+        Raylib.BeginMode3D(camera);
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov * MathF.PI / 180f, width / (double)Math.Max(1, height), near, far));
+        var fog = settings.EffectiveFogColor;
+        _shader.SetFrame(new FrameLighting(
+            _shadows.LightViewProjection,
+            sun,
+            sunColor,
+            ToVector(settings.AmbientColor),
+            position,
+            ToVector(fog),
+            settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e6f, 2e6f),
+            Math.Clamp(settings.ShadowStrength, 0f, 1f),
+            _shadows.TexelSize,
+            shadowsOn));
+        var triangles = 0;
+        foreach (var renderer in _renderers)
+        {
+            if (renderer.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            var material = renderer.Material;
+            _shader.SetMaterial(material.Unlit, material.UseVertexColors && mesh.Colors is not null);
+            _material.Maps[0].Color = material.Color.ToRaylib();
+            var world = Matrix4x4.Transpose(renderer.Transform.LocalToWorld);
+            var entry = _meshes.Get(mesh);
+            foreach (var piece in entry.Pieces)
+            {
+                Raylib.DrawMesh(piece, _material, world);
+                drawCalls++;
+            }
+
+            triangles += entry.Triangles;
+            if (ShowBounds)
+            {
+                DrawBounds(renderer, mesh);
+            }
+        }
+
+        TyreEffectsDrawing.Draw(engine);
+        Raylib.EndMode3D();
+        DrawTexts(camera, position, forward, fov, height);
+        _meshes.EndFrame();
+        return new RenderStats(drawCalls, triangles, _casters.Count);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shadows.Dispose();
+        _shader.Dispose();
+    }
+
+    private static Vector3 ToVector(EngineColor color) => new(color.R, color.G, color.B);
+
+    private (Vector3 Position, Vector3 Forward, Vector3 Up, float Fov, float Near, float Far) View(Engine.Engine engine)
+    {
+        _cameras.Clear();
+        foreach (var root in engine.RootObjects)
+        {
+            root.GetComponentsInChildren(_cameras);
+        }
+
+        EngineCamera? best = null;
+        foreach (var camera in _cameras)
+        {
+            if (camera.IsActiveAndEnabled && (best is null || camera.Depth > best.Depth))
+            {
+                best = camera;
+            }
+        }
+
+        if (best is null)
+        {
+            var eye = new Vector3(0f, 12f, 30f);
+            return (eye, Vector3.Normalize(-eye), Vector3.UnitY, 60f, 0.1f, 1000f);
+        }
+
+        var t = best.Transform;
+        return (t.Position, t.Forward, t.Up, best.FieldOfView, Math.Max(0.01f, best.NearPlane), Math.Max(best.NearPlane + 1f, best.FarPlane));
+    }
+
+    private void Collect(Engine.Engine engine)
+    {
+        _renderers.Clear();
+        _texts.Clear();
+        foreach (var root in engine.RootObjects)
+        {
+            root.GetComponentsInChildren(_renderers);
+            root.GetComponentsInChildren(_texts);
+        }
+
+        _renderers.RemoveAll(static r => !r.IsActiveAndEnabled);
+        _texts.RemoveAll(static t => !t.IsActiveAndEnabled || t.Text.Length == 0);
+    }
+
+    private Vector3 SunDirection(Engine.Engine engine, out Vector3 color)
+    {
+        _lights.Clear();
+        foreach (var root in engine.RootObjects)
+        {
+            root.GetComponentsInChildren(_lights);
+        }
+
+        foreach (var light in _lights)
+        {
+            if (light.IsActiveAndEnabled)
+            {
+                color = ToVector(light.Color) * light.Intensity;
+                return Vector3.Normalize(light.Transform.Forward);
+            }
+        }
+
+        color = new Vector3(1f, 0.97f, 0.9f);
+        return Vector3.Normalize(engine.RenderSettings.DefaultSunDirection);
+    }
+
+    private void DrawTexts(Camera3D camera, Vector3 position, Vector3 forward, float fov, int screenHeight)
+    {
+        var focal = screenHeight / (2f * MathF.Tan(fov * MathF.PI / 360f));
+        foreach (var text in _texts)
+        {
+            var at = text.Transform.Position + text.Offset;
+            var depth = Vector3.Dot(at - position, forward);
+            if (depth < 0.5f || Vector3.Distance(at, position) > text.MaxDistance)
+            {
+                continue;
+            }
+
+            var size = text.CharacterSize * focal / depth;
+            if (size < 7f)
+            {
+                continue;
+            }
+
+            var screen = Raylib.GetWorldToScreen(at, camera);
+            var fade = Math.Clamp((text.MaxDistance - Vector3.Distance(at, position)) / (text.MaxDistance * 0.2f), 0f, 1f);
+            var rect = new Engine.Interface.Rect(screen.X - 300f, screen.Y - size, 600f, size * 1.4f);
+            _text.Draw([new Engine.Interface.TextRun(text.Text, (int)MathF.Round(size), text.Color.WithAlpha(text.Color.A * fade), true, false)],
+                rect, Engine.Interface.TextAnchor.MiddleCenter, false, 1f, true, EngineColor.White);
+        }
+    }
+
+    private static void DrawBounds(Component renderer, Engine.Rendering.Mesh mesh)
+    {
+        var (min, max) = mesh.Bounds;
+        var world = renderer.Transform.LocalToWorld;
+        var a = Vector3.Transform(min, world);
+        var b = Vector3.Transform(max, world);
+        Raylib.DrawBoundingBox(new BoundingBox(Vector3.Min(a, b), Vector3.Max(a, b)), Raylib_cs.Color.Magenta);
+    }
+}

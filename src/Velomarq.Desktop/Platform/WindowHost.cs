@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Velomarq.Desktop.Launch;
+using Velomarq.Desktop.Reporting;
+using Velomarq.Engine.Input;
+
+namespace Velomarq.Desktop.Platform;
+
+/// <summary>
+/// Runs the game in a native window: "Velomarq", resizable, vsync, 4× multisampling, its size and full-screen
+/// state remembered. Each turn of the loop reads the input, dispatches the interface, runs the frame (which
+/// draws through <see cref="RaylibPresenter"/>) and updates the audio. F3 shows the timings, F4 the debug
+/// view, F11 toggles borderless full screen; closing the window ends the run.
+/// </summary>
+internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, RunRecorder recorder)
+{
+    public RunOutcome Run(string scene)
+    {
+        var remembered = WindowSettings.Read(engine.Settings);
+        var size = options.WindowSize ?? new WindowSize(remembered.Width, remembered.Height);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!options.NoVsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(size.Width, size.Height, "Velomarq");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetTargetFPS(0);
+        var fullScreen = false;
+        if (remembered.FullScreen && options.WindowSize is null)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            fullScreen = true;
+        }
+
+        using var presenter = new RaylibPresenter(engine.Log);
+        using var audio = new RaylibAudio(engine);
+        var reader = new RaylibInputReader();
+        engine.Presenter = presenter;
+        engine.EventSystem.TextMeasurer = presenter.Fonts;
+        engine.Input.Clipboard = new RaylibClipboard();
+        engine.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer: {Rlgl.GetVersion()}.");
+        UpdateScreen();
+
+        var sceneSeen = false;
+        void OnLoaded(string name) => sceneSeen |= name == options.UntilScene;
+        engine.Scenes.Loaded += OnLoaded;
+        var watch = Stopwatch.StartNew();
+        var startTime = engine.Clock.Now;
+        var last = watch.Elapsed.TotalSeconds;
+        string reason;
+        try
+        {
+            engine.Scenes.Load(scene);
+            while (true)
+            {
+                if (Raylib.WindowShouldClose())
+                {
+                    reason = "window closed";
+                    break;
+                }
+
+                if (options.Frames is { } frames && recorder.Frames >= frames)
+                {
+                    reason = "frames";
+                    break;
+                }
+
+                if (options.Seconds is { } seconds && engine.Clock.Now - startTime >= seconds - 1e-9)
+                {
+                    reason = "seconds";
+                    break;
+                }
+
+                if (sceneSeen)
+                {
+                    reason = "scene";
+                    break;
+                }
+
+                reader.Read();
+                UpdateScreen();
+                engine.Input.Update(reader.Raw, engine.Screen.Width, engine.Screen.Height);
+                fullScreen = HandleDesktopKeys(engine.Input, presenter, fullScreen);
+                engine.EventSystem.Update();
+                if (options.ScreenshotPath is { } shot && options.Frames is { } limit && recorder.Frames == limit - 1)
+                {
+                    presenter.ScreenshotPath = shot;
+                }
+
+                var now = watch.Elapsed.TotalSeconds;
+                var frameTime = options.FixedFrameTime ?? (float)(now - last);
+                engine.RunFrame(frameTime);
+                audio.Update();
+                var end = watch.Elapsed.TotalSeconds;
+                recorder.Record(end - last, engine.LastFrame, engine.RenderSettings.LastFrame.DrawCalls);
+                presenter.Overlay.Record(engine.LastFrame, end - last);
+                last = end;
+            }
+
+            if (options.ScreenshotPath is { } path && (options.Frames is null || recorder.Frames < options.Frames))
+            {
+                // The run ended on a limit other than a frame count: draw the last state once more to save it.
+                presenter.ScreenshotPath = path;
+                presenter.Present(engine);
+            }
+
+            if (!fullScreen)
+            {
+                WindowSettings.WriteSize(engine.Settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+        }
+        finally
+        {
+            engine.Scenes.Loaded -= OnLoaded;
+            engine.Presenter = Engine.Runtime.HeadlessPresenter.Instance;
+        }
+
+        var wall = watch.Elapsed.TotalSeconds;
+        Raylib.CloseWindow();
+        return new RunOutcome(0, engine.Clock.Now - startTime, wall, reason);
+    }
+
+    private void UpdateScreen()
+    {
+        engine.Screen.Width = Raylib.GetScreenWidth();
+        engine.Screen.Height = Raylib.GetScreenHeight();
+    }
+
+    private bool HandleDesktopKeys(InputState input, RaylibPresenter presenter, bool fullScreen)
+    {
+        var keys = input.Keys;
+        if (keys.WasPressed(Key.F3))
+        {
+            presenter.Overlay.Visible = !presenter.Overlay.Visible;
+        }
+
+        if (keys.WasPressed(Key.F4))
+        {
+            presenter.DebugView = !presenter.DebugView;
+        }
+
+        if (keys.WasPressed(Key.F11))
+        {
+            if (!fullScreen)
+            {
+                WindowSettings.WriteSize(engine.Settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+
+            Raylib.ToggleBorderlessWindowed();
+            fullScreen = !fullScreen;
+            WindowSettings.WriteFullScreen(engine.Settings, fullScreen);
+        }
+
+        return fullScreen;
+    }
+}

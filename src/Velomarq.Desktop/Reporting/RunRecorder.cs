@@ -1,0 +1,35 @@
+using Velomarq.Engine.Runtime;
+
+namespace Velomarq.Desktop.Reporting;
+
+/// <summary>Collects every frame's timings during a run for the report.</summary>
+internal sealed class RunRecorder
+{
+    private readonly List<double> _frameMs = [];
+    private readonly List<double> _physicsStepMs = [];
+    private readonly List<double> _drawMs = [];
+    private readonly List<int> _drawCalls = [];
+
+    public IReadOnlyList<double> FrameMs => _frameMs;
+
+    public IReadOnlyList<double> PhysicsStepMs => _physicsStepMs;
+
+    public IReadOnlyList<double> DrawMs => _drawMs;
+
+    public IReadOnlyList<int> DrawCalls => _drawCalls;
+
+    public long Frames { get; private set; }
+
+    /// <summary>Records a frame: its wall time (whole loop turn) and the engine's split of it.</summary>
+    public void Record(double frameSeconds, FrameTimings timings, int drawCalls)
+    {
+        Frames++;
+        _frameMs.Add(frameSeconds * 1000.0);
+        _drawMs.Add(timings.DrawSeconds * 1000.0);
+        _drawCalls.Add(drawCalls);
+        if (timings.PhysicsSteps > 0)
+        {
+            _physicsStepMs.Add(timings.PhysicsSeconds * 1000.0 / timings.PhysicsSteps);
+        }
+    }
+}
