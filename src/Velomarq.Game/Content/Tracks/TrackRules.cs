@@ -1,0 +1,48 @@
+namespace Velomarq.Game.Content.Tracks;
+
+/// <summary>The limits every track is checked against when its file is loaded.</summary>
+public static class TrackRules
+{
+    /// <summary>
+    /// The tightest radius a lane may have, metres. A computer car steers at most 1/15 of full lock, which the
+    /// car model turns into a wheel angle bounded at speed v by a lateral acceleration of 12 m/s²: a circle of
+    /// v² / 12, about 80 m measured at 30 m/s. Lanes keep some room above that.
+    /// </summary>
+    public const float MinimumLaneRadius = 85f;
+
+    /// <summary>Lanes run at a quarter and three quarters of the road width: this far either side of the centre line, as a share of the width.</summary>
+    public const float LaneOffsetShare = 0.25f;
+
+    public const float MinimumLength = 1500f;
+
+    public const float MaximumLength = 3500f;
+
+    public const float MinimumWidth = 9f;
+
+    public const float MaximumWidth = 20f;
+
+    public const float MaximumBank = 12f;
+
+    /// <summary>The steepest climb or drop allowed, as a fraction (0.08 = 8 %).</summary>
+    public const float MaximumGrade = 0.08f;
+
+    /// <summary>The largest height difference between the lowest and the highest point of a track, metres.</summary>
+    public const float MaximumRise = 20f;
+
+    public const int MinimumControlPoints = 8;
+
+    /// <summary>Control points closer than this are a typing slip, metres.</summary>
+    public const float MinimumControlPointSpacing = 4f;
+
+    /// <summary>Two parts of the road that are far apart along the track must stay this far apart on the ground, metres, verge included.</summary>
+    public const float MinimumClearance = 45f;
+
+    /// <summary>The stretch before the finish line that holds the grid must be this straight (radius in metres) over <see cref="GridLength"/>.</summary>
+    public const float GridMinimumRadius = 600f;
+
+    /// <summary>How far back from the line the grid reaches, metres.</summary>
+    public const float GridLength = 60f;
+
+    /// <summary>The number of music pieces a track may name.</summary>
+    public const int MusicPieces = 8;
+}
