@@ -58,8 +58,8 @@ public sealed class AIRespawnController : Component
 
     public static void ResetSharedState() => onRespawnWaypoint = null;
 
-    /// <summary>True when the AI controller, not the route tracker, owns the car's route.</summary>
-    private bool AIDriven => DriverControllerScript?.AIDriven ?? false;
+    /// <summary>True when the AI controller, not the route tracker, owns the car's route (the tracker's flag says which).</summary>
+    private bool AIDriven => DriverControllerScript?.AIDriven ?? aiDriverControllerScript is not null;
 
     /// <summary>Respawns the car unless a respawn is already being carried out.</summary>
     public void StartRespawn()

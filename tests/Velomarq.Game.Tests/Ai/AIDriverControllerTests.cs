@@ -4,9 +4,9 @@ using Velomarq.Testing;
 
 namespace Velomarq.Game.Tests.Ai;
 
-public sealed class SteeringTests
+public sealed class AIDriverControllerTests
 {
-    public SteeringTests() => AiScene.ResetSharedState();
+    public AIDriverControllerTests() => AiScene.ResetSharedState();
 
     [Theory]
     [InlineData(0f, 20f)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velomarq.Engine.Physics;
 using Velomarq.Engine.Scenes;
 using Velomarq.Game.Ai;
 using Velomarq.Game.Race;
@@ -178,6 +179,67 @@ public sealed class RespawnTests : IDisposable
         Assert.Equal(0, test.Log.Count("PLayer WP0:"));
     }
 
+    [Fact]
+    public void Respawn_CarStillFrozenForTheStart_IsNotMoved()
+    {
+        using var test = new TestEngine();
+        var (car, tracker, respawn) = PlayerCarOnRoute(test, new RigidBody { IsKinematic = true });
+        test.Frames(1);
+        tracker.currentWaypoint = 6;
+        var before = car.Transform.Position;
+
+        respawn.StartRespawn();
+        test.Frames(1);
+
+        Assert.Equal(before, car.Transform.Position);
+        Assert.False(car.GetComponent<RigidBody>()!.FreezeRotation);
+        Assert.False(respawn.isStartingRespawn);
+    }
+
+    [Fact]
+    public void Respawn_MovingCar_IsStoppedWithItsRotationFrozenForAQuarterSecond()
+    {
+        using var test = new TestEngine();
+        var (car, tracker, respawn) = PlayerCarOnRoute(test, new RigidBody { UseGravity = false });
+        test.Frames(1);
+        var body = car.GetComponent<RigidBody>()!;
+        body.Velocity = new Vector3(0, 0, -20);
+        tracker.currentWaypoint = 6;
+
+        respawn.StartRespawn();
+
+        Assert.True(body.FreezeRotation);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        AssertOn(tracker.waypoints[6], car);
+        test.Seconds(0.2);
+        Assert.True(body.FreezeRotation);
+        test.Seconds(0.1);
+        Assert.False(body.FreezeRotation);
+    }
+
+    [Fact]
+    public void AiFarWatch_CarFarFromItsRoute_IsPutBackOnlyAfterNineteenSecondsOfClockAndTwoAway()
+    {
+        using var test = new TestEngine();
+        AiScene.Lanes(test.Engine, Count, 50);
+        var car = AiScene.Car(test.Engine, new Vector3(0, 0, 400), o =>
+        {
+            o.AddComponent(new AIDriverController { m_waypointFolder = "Waypoints1", useObstacleAvoidance = false });
+            o.AddComponent(new AIRespawnController { timeTillRespawn = 1000 });
+        });
+        var driver = car.GetComponent<AIDriverController>()!;
+        var start = car.Transform.Position;
+
+        while (car.Transform.Position == start && test.Engine.Clock.Now < 30)
+        {
+            test.Frames(1);
+        }
+
+        Assert.InRange(test.Engine.Clock.Now, 21.0, 21.1);
+        AssertOn(driver.waypoints[0], car);
+        Assert.Equal(0, driver.aiSteerAngle);
+    }
+
     private static double FirstVerdict(TestEngine test, SceneObject car, float metresPerSecond)
     {
         var start = test.Engine.Clock.Now;
@@ -194,11 +256,16 @@ public sealed class RespawnTests : IDisposable
         return test.Engine.Clock.Now - start;
     }
 
-    private static (SceneObject Car, DriverController Tracker, AIRespawnController Respawn) PlayerCarOnRoute(TestEngine test)
+    private static (SceneObject Car, DriverController Tracker, AIRespawnController Respawn) PlayerCarOnRoute(TestEngine test, RigidBody? body = null)
     {
         AiScene.Lanes(test.Engine, Count);
         var car = AiScene.Car(test.Engine, new Vector3(0, 0, 30), o =>
         {
+            if (body is not null)
+            {
+                o.AddComponent(body);
+            }
+
             o.AddComponent(new DriverController { m_waypointFolder = "Waypoints1" });
             o.AddComponent(new AIRespawnController { timeTillRespawn = 1000 });
         }, "0-Car-player");
