@@ -1,0 +1,179 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Velomarq.Engine.Runtime;
+using Velomarq.Engine.Scenes;
+using Velomarq.Game.Shared;
+
+namespace Velomarq.Game.Race;
+
+/// <summary>
+/// Keeps what the last race showed — its cars, their laps, finish times and respawns, the results board — so a
+/// run that ends back in the garage can still report it. It survives scene loads and refreshes every frame of a
+/// race from the live objects, allocation-free.
+/// </summary>
+public sealed class RaceReporter : Component, IReportContributor
+{
+    public const string ObjectName = "RaceReporter";
+
+    private readonly CarLine[] _cars = new CarLine[8];
+    private readonly string?[] _board = new string?[8 * 4];
+    private string? _track;
+    private string? _message;
+
+    /// <summary>The reporter of the engine, created and kept across scene loads on first use.</summary>
+    public static RaceReporter Ensure(Engine.Engine engine)
+    {
+        if (engine.FindComponent<RaceReporter>(includeInactive: true) is { } existing)
+        {
+            return existing;
+        }
+
+        var host = engine.CreateObject(ObjectName);
+        host.KeepAcrossSceneLoads();
+        return host.AddComponent<RaceReporter>();
+    }
+
+    /// <summary>Counts one respawn of the car in <paramref name="slot"/>.</summary>
+    public void CountRespawn(int slot)
+    {
+        if (slot >= 0 && slot < _cars.Length)
+        {
+            _cars[slot].Respawns++;
+        }
+    }
+
+    /// <summary>Forgets the previous race: a new track scene has come up.</summary>
+    public void BeginRace(string track)
+    {
+        _track = track;
+        Array.Clear(_cars);
+        Array.Clear(_board);
+        _message = null;
+    }
+
+    protected override void OnFrame()
+    {
+        var driver = CarDriver.instance;
+        if (driver is null || driver.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        for (var slot = 0; slot < _cars.Length && slot < driver.cars.Length; slot++)
+        {
+            var car = driver.cars[slot];
+            if (car is null || car.IsDestroyed)
+            {
+                continue;
+            }
+
+            ref var line = ref _cars[slot];
+            line.Present = true;
+            line.ObjectName = car.Name;
+            line.Tag = car.Tag;
+            if (car.GetComponent<LapCounter>() is { } lap)
+            {
+                line.Laps = Math.Clamp(lap.nLap - 1, 0, lap.totalLaps);
+                line.Model = lap.carName.Length > 0 ? lap.carName : line.Model;
+                var results = LapCounter.results;
+                line.FinishTime = lap.carindex >= 0 && lap.carindex < results.Length && results[lap.carindex].IsFinish
+                    ? results[lap.carindex].time
+                    : null;
+            }
+        }
+
+        ReadBoard();
+    }
+
+    private void ReadBoard()
+    {
+        var board = RaceInterface.Board(Engine);
+        if (board is null)
+        {
+            return;
+        }
+
+        _message = Shown(RaceInterface.TextUnder(board, "Best"));
+        for (var row = 0; row < 8; row++)
+        {
+            var n = (row + 1).ToString(CultureInfo.InvariantCulture);
+            _board[row * 4] = Shown(RaceInterface.TextUnder(board, "Time" + n));
+            _board[row * 4 + 1] = Shown(RaceInterface.TextUnder(board, "Time" + n + "a"));
+            _board[row * 4 + 2] = Shown(RaceInterface.TextUnder(board, "Time" + n + "b"));
+            _board[row * 4 + 3] = Shown(RaceInterface.TextUnder(board, "Bonus" + n));
+        }
+    }
+
+    private static string? Shown(Engine.Interface.Text? text) =>
+        text is not null && text.SceneObject.ActiveInHierarchy ? text.Value : null;
+
+    public void AddToReport(JsonObject game)
+    {
+        var cars = new JsonArray();
+        for (var slot = 0; slot < _cars.Length; slot++)
+        {
+            var line = _cars[slot];
+            if (!line.Present)
+            {
+                continue;
+            }
+
+            cars.Add(new JsonObject
+            {
+                ["slot"] = slot,
+                ["objectName"] = line.ObjectName,
+                ["tag"] = line.Tag,
+                ["model"] = line.Model,
+                ["laps"] = line.Laps,
+                ["finishTime"] = line.FinishTime is { } time ? Math.Round(time, 3) : null,
+                ["respawns"] = line.Respawns,
+            });
+        }
+
+        var rows = new JsonArray();
+        for (var row = 0; row < 8; row++)
+        {
+            if (_board[row * 4] is null && _board[row * 4 + 1] is null)
+            {
+                continue;
+            }
+
+            rows.Add(new JsonObject
+            {
+                ["position"] = row + 1,
+                ["name"] = _board[row * 4],
+                ["car"] = _board[row * 4 + 1],
+                ["time"] = _board[row * 4 + 2],
+                ["bonus"] = _board[row * 4 + 3],
+            });
+        }
+
+        game["track"] = _track;
+        game["cars"] = cars;
+        game["message"] = _message;
+        game["board"] = rows;
+        game["stored"] = new JsonObject
+        {
+            ["cred"] = Stored(SettingsKeys.Cred),
+            ["score"] = Stored(SettingsKeys.Score),
+        };
+    }
+
+    /// <summary>The stored value, or null when the key was never written.</summary>
+    private int? Stored(string key)
+    {
+        var value = Engine.Settings.GetInt(key, int.MinValue);
+        return value == int.MinValue ? null : value;
+    }
+
+    private struct CarLine
+    {
+        public bool Present;
+        public string? ObjectName;
+        public string? Tag;
+        public string? Model;
+        public int Laps;
+        public float? FinishTime;
+        public int Respawns;
+    }
+}
