@@ -94,6 +94,7 @@ public sealed partial class AIDriverController : RouteController
     public float startTime;
 
     private RigidBody? _body;
+    private bool _started;
 
     public static void ResetSharedState()
     {
@@ -188,6 +189,8 @@ public sealed partial class AIDriverController : RouteController
         {
             BuildProbePoints();
         }
+
+        _started = true;
     }
 
     protected override void OnPhysicsStep()
@@ -272,16 +275,7 @@ public sealed partial class AIDriverController : RouteController
             return waypointAngle;
         }
 
-        var avoidance = ObstacleAvoidanceSteering(out var hitsObject);
-        if (hitsObject)
-        {
-            m_sqrDistanceToWaypoint = m_sqrDistanceToWpOa;
-            return avoidance;
-        }
-
-        m_sqrDistanceToWaypoint = m_sqrDistanceToWpNoOa;
-        var limit = MathF.Abs(m_currentMaxSteerAngle);
-        return Math.Clamp(waypointAngle, -limit, limit);
+        return AvoidanceTarget(waypointAngle);
     }
 
     /// <summary>
