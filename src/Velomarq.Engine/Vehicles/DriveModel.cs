@@ -3,6 +3,12 @@ namespace Velomarq.Engine.Vehicles;
 /// <summary>The car model's laws as pure functions of its inputs and parameters; <see cref="VehiclePhysics"/> documents them.</summary>
 public static class DriveModel
 {
+    /// <summary>
+    /// The share a stop may grow by because the springs push along the car's up, which the nose-down pitch
+    /// of braking tilts forwards by about 0.006 rad: about 1 % of the braking force, doubled for margin.
+    /// </summary>
+    public const float PitchAllowance = 0.02f;
+
     /// <summary>The smallest force-curve shape used, so that a shape of 0 still gives some force.</summary>
     public const float MinimumCurveShape = 0.05f;
 
@@ -53,6 +59,39 @@ public static class DriveModel
         }
 
         return MathF.Atan(wheelbase * lateralAcceleration / v2) * (180f / MathF.PI);
+    }
+
+    /// <summary>
+    /// Stopping distance from <paramref name="speed"/> under full brake on a level road, integrated in steps of
+    /// 0.01 s: each of <paramref name="wheels"/> wheels carries (m g + downforce v²) / wheels and brakes with
+    /// its share of <paramref name="brakeForce"/> and rolling resistance, capped by its grip; drag −C v² adds.
+    /// Shortest: every wheel grips at its peak <paramref name="peakFriction"/>; longest: a wheel whose brake
+    /// share exceeds its peak grip locks and slides at <paramref name="slidingFriction"/>, plus <see cref="PitchAllowance"/>.
+    /// </summary>
+    public static (float Shortest, float Longest) BrakingDistance(float speed, float mass, float gravity, int wheels, float brakeForce,
+        float peakFriction, float slidingFriction, float drag, float downforce, float rollingResistance)
+    {
+        return (Stop(peakFriction, peakFriction), Stop(peakFriction, slidingFriction) * (1f + PitchAllowance));
+
+        float Stop(float peak, float sliding)
+        {
+            const float dt = 0.01f;
+            var v = speed;
+            var distance = 0f;
+            var share = brakeForce / Math.Max(wheels, 1);
+            for (var i = 0; i < 100_000 && v > 0f; i++)
+            {
+                var load = (mass * gravity + downforce * v * v) / Math.Max(wheels, 1);
+                // Rolling resistance works through the tyre too, so it shares the tyre's limit.
+                var limit = share > peak * load ? sliding * load : peak * load;
+                var force = wheels * Math.Min(share + rollingResistance * load, limit) + drag * v * v;
+                var next = Math.Max(0f, v - force / mass * dt);
+                distance += (v + next) * 0.5f * dt;
+                v = next;
+            }
+
+            return distance;
+        }
     }
 
     private static float Falloff(float speed, float topSpeed, float shape)

@@ -94,7 +94,7 @@ public sealed class VehiclePhysics : Component, IPhysicsSubstep
     public float MaxReverseSpeed { get; set; } = 12f;
 
     /// <summary>Total drive force at a standstill and full throttle, newtons.</summary>
-    public float MaxDriveForce { get; set; } = 36000f;
+    public float MaxDriveForce { get; set; } = 24000f;
 
     /// <summary>Tyre grip coefficient μ, multiplied by each friction curve (and so by the surface's static friction).</summary>
     public float TyreFriction { get; set; } = 1.3f;
@@ -152,6 +152,23 @@ public sealed class VehiclePhysics : Component, IPhysicsSubstep
     public float Wheelbase => _wheelbase;
 
     public RigidBody? Body => _body;
+
+    /// <summary>
+    /// The distance in metres this car needs to stop from <paramref name="speed"/> with full brake on a level
+    /// road of the given static friction, as the model predicts it: the shortest if no wheel locks (each brakes
+    /// with the lesser of its brake share and its peak grip) and the longest if every wheel whose brake share
+    /// exceeds its peak grip locks and slides; drag, downforce and rolling resistance are counted, the load
+    /// moving forwards under braking is what puts a real stop between the two.
+    /// </summary>
+    public (float Shortest, float Longest) PredictBrakingDistance(float speed, float surfaceFriction = 1f)
+    {
+        var mass = _body?.Mass ?? 1200f;
+        var wheels = Math.Max(_wheels.Count, 1);
+        var curve = _wheels.Count > 0 ? _wheels[0].ForwardFriction : WheelFrictionCurve.DefaultForward;
+        curve.Stiffness = surfaceFriction;
+        return DriveModel.BrakingDistance(Math.Abs(speed), mass, -Engine.Physics.Gravity.Y, wheels, Math.Max(BrakeForce, 0f),
+            TyreFriction * curve.Evaluate(0f), TyreFriction * curve.Evaluate(float.PositiveInfinity), AerodynamicDrag, Downforce, RollingResistance);
+    }
 
     void IPhysicsSubstep.BeforeSubstep(float dt) => Substep(dt);
 
