@@ -56,8 +56,17 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
         }
 
         var recorder = new RunRecorder();
-        var outcome = options.Headless ? RunHeadless(engine, scene, recorder) : new WindowHost(engine, options, recorder).Run(scene);
-        settings.Flush();
+        RunOutcome outcome;
+        try
+        {
+            outcome = options.Headless ? RunHeadless(engine, scene, recorder) : new WindowHost(engine, options, recorder).Run(scene);
+        }
+        finally
+        {
+            // Also when the game fails: what the player changed before the failure is kept.
+            settings.Flush();
+        }
+
         if (options.ReportPath is { } reportPath)
         {
             var report = RunReport.Build(engine, recorder, outcome.SimulatedSeconds, outcome.WallSeconds, options.Headless ? "headless" : "window", outcome.StopReason);

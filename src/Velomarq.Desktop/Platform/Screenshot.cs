@@ -16,6 +16,8 @@ internal static unsafe class Screenshot
             Directory.CreateDirectory(directory);
         }
 
+        // Shapes, texts and images wait in Raylib's batch until the frame ends; draw them first.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -37,8 +37,24 @@ internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, Ru
             fullScreen = true;
         }
 
-        using var presenter = new RaylibPresenter(engine.Log);
-        using var audio = new RaylibAudio(engine);
+        // Everything that holds GPU or audio handles is freed before the window (and its GL context) closes.
+        var presenter = new RaylibPresenter(engine.Log);
+        var audio = new RaylibAudio(engine);
+        try
+        {
+            return Loop(scene, presenter, audio, fullScreen);
+        }
+        finally
+        {
+            engine.Presenter = Engine.Runtime.HeadlessPresenter.Instance;
+            audio.Dispose();
+            presenter.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private RunOutcome Loop(string scene, RaylibPresenter presenter, RaylibAudio audio, bool fullScreen)
+    {
         var reader = new RaylibInputReader();
         engine.Presenter = presenter;
         engine.EventSystem.TextMeasurer = presenter.Fonts;
@@ -52,6 +68,7 @@ internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, Ru
         var watch = Stopwatch.StartNew();
         var startTime = engine.Clock.Now;
         var last = watch.Elapsed.TotalSeconds;
+        var lastStart = last;
         string reason;
         try
         {
@@ -92,8 +109,10 @@ internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, Ru
                     presenter.ScreenshotPath = shot;
                 }
 
+                // The game advances by the time from the start of the last frame to the start of this one.
                 var now = watch.Elapsed.TotalSeconds;
-                var frameTime = options.FixedFrameTime ?? (float)(now - last);
+                var frameTime = options.FixedFrameTime ?? (float)(now - lastStart);
+                lastStart = now;
                 engine.RunFrame(frameTime);
                 audio.Update();
                 var end = watch.Elapsed.TotalSeconds;
@@ -117,12 +136,9 @@ internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, Ru
         finally
         {
             engine.Scenes.Loaded -= OnLoaded;
-            engine.Presenter = Engine.Runtime.HeadlessPresenter.Instance;
         }
 
-        var wall = watch.Elapsed.TotalSeconds;
-        Raylib.CloseWindow();
-        return new RunOutcome(0, engine.Clock.Now - startTime, wall, reason);
+        return new RunOutcome(0, engine.Clock.Now - startTime, watch.Elapsed.TotalSeconds, reason);
     }
 
     private void UpdateScreen()
