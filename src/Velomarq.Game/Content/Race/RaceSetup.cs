@@ -1,0 +1,67 @@
+using Velomarq.Engine.Interface;
+using Velomarq.Engine.Scenes;
+using Velomarq.Game.Garage;
+using Velomarq.Game.Online;
+using Velomarq.Game.Race;
+using Velomarq.Game.Vehicle;
+
+namespace Velomarq.Game.Content.Race;
+
+/// <summary>
+/// The race objects of a track scene, made after the track and its interface: the persistent holders (created
+/// here when the game was started straight into a race, as if the player came from the garage), the race
+/// driver with its toggle labels, and the control overlay.
+/// </summary>
+public static class RaceSetup
+{
+    public const string DriverObjectName = "RaceDriver";
+
+    /// <summary>Creates whatever persistent holder is missing: the car roster, the music, the room link, the race reporter.</summary>
+    public static void EnsurePersistent(Engine.Engine engine, Func<Template[]> roster)
+    {
+        if (CarHolder.instance is null)
+        {
+            var holder = engine.CreateObject("CarHolder").AddComponent<CarHolder>();
+            holder.cars = roster();
+        }
+
+        if (MusicController.instance is null)
+        {
+            engine.CreateObject("MusicController").AddComponent<MusicController>();
+        }
+
+        if (NetworkEngine.instance is null)
+        {
+            engine.CreateObject("NetworkEngine").AddComponent<NetworkEngine>();
+        }
+
+        RaceReporter.Ensure(engine);
+    }
+
+    /// <summary>The race driver and the control overlay; the driver's labels are the interface's toggle texts.</summary>
+    public static CarDriver AddRaceDriver(Engine.Engine engine, RaceControls controls)
+    {
+        var host = engine.CreateObject(DriverObjectName);
+        var driver = host.AddComponent<CarDriver>();
+        driver.tsound = controls.SoundLabel;
+        driver.tmusic = controls.MusicLabel;
+        driver.tshadow = controls.ShadowLabel;
+        driver.tpaused = controls.PauseLabel;
+        Listen(controls.Sound, () => CarDriver.instance?.Sound());
+        Listen(controls.Music, () => CarDriver.instance?.Music());
+        Listen(controls.Shadow, () => CarDriver.instance?.Shadow());
+        Listen(controls.Pause, () => CarDriver.instance?.Pause());
+        Listen(controls.Camera, () => CarDriver.instance?.Camera());
+        Listen(controls.Exit, () => CarDriver.instance?.Exit());
+        host.AddComponent<CarControl>();
+        return driver;
+    }
+
+    private static void Listen(Button? button, Action action)
+    {
+        if (button is not null)
+        {
+            button.Clicked += action;
+        }
+    }
+}
