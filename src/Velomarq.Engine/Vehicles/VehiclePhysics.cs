@@ -50,7 +50,7 @@ namespace Velomarq.Engine.Vehicles;
 /// means less wheelspin and quicker starts; a larger force-curve shape keeps the pull at speed, so 0–30 m/s is
 /// quicker; more drive force accelerates harder everywhere; more tyre friction corners and brakes harder.</para>
 /// While <see cref="IsPaused"/> returns true the car takes no input: no drive, brakes, grip or steering; only the
-/// springs still carry it (the pause component freezes the body meanwhile).
+/// springs still carry it, and once the pause component has frozen the body the wheels do no work at all.
 /// </summary>
 public sealed class VehiclePhysics : Component, IPhysicsSubstep
 {
@@ -71,6 +71,7 @@ public sealed class VehiclePhysics : Component, IPhysicsSubstep
     private float _wheelbase = 2.6f;
     private float _steerAngle;
     private bool _active;
+    private bool _paused;
 
     /// <summary>Steering input, −1 (full left) to 1 (full right).</summary>
     public float Steer { get; set; }
@@ -188,7 +189,8 @@ public sealed class VehiclePhysics : Component, IPhysicsSubstep
 
     protected internal override void OnPhysicsStep()
     {
-        if (IsPaused())
+        _paused = IsPaused();
+        if (_paused)
         {
             _active = false;
             return;
@@ -310,7 +312,8 @@ public sealed class VehiclePhysics : Component, IPhysicsSubstep
 
     private void Substep(float dt)
     {
-        if (_body is not { Body: { } body } car || _wheels.Count == 0)
+        // A car frozen by the pause keeps its wheels' last contacts and spin: nothing under it can have moved.
+        if (_body is not { Body: { } body } car || _wheels.Count == 0 || (_paused && car.IsKinematic))
         {
             return;
         }
