@@ -19,18 +19,48 @@ public sealed class MusicController : Component
 
     public static void ResetSharedState() => instance = null;
 
-    /// <summary>Plays the music of track <paramref name="n"/>, looping.</summary>
+    /// <summary>
+    /// Plays the music of track <paramref name="n"/>, looping. A clip the scene left empty is the engine's
+    /// synthesised piece for that track, rendered on first use so that the menu does not wait for all of them.
+    /// </summary>
     public void playMusic(int n)
     {
-        if (n >= 0 && n < ziks.Length && ziks[n] is { } clip)
+        if (Clip(n) is { } clip)
         {
             playAudio(clip, MusicVolume, true);
         }
     }
 
+    /// <summary>The music of track <paramref name="n"/>, or none when there is no piece for it.</summary>
+    public AudioClip? Clip(int n)
+    {
+        if (n < 0)
+        {
+            return null;
+        }
+
+        if (n < ziks.Length && ziks[n] is { } clip)
+        {
+            return clip;
+        }
+
+        if (n >= Engine.Sounds.MusicCount)
+        {
+            return null;
+        }
+
+        clip = Engine.Sounds.Music(n);
+        if (n < ziks.Length)
+        {
+            ziks[n] = clip;
+        }
+
+        return clip;
+    }
+
     public void stopMusic()
     {
-        if (go is not null)
+        if (go is not null && !go.IsDestroyed)
         {
             Engine.Destroy(go);
         }
