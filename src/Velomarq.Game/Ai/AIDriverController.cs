@@ -103,6 +103,9 @@ public sealed partial class AIDriverController : RouteController
         onLastWaypoint = null;
     }
 
+    /// <summary>True once the controller's start has run: its route is filled and its waypoint reset.</summary>
+    public bool IsStarted => _started;
+
     protected override float ReachSquaredDistance => m_sqrDistanceToWaypoint;
 
     protected override float FarSquaredDistance => max_sqrDistanceToWaypoint;
