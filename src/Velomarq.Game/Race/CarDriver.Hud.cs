@@ -95,12 +95,7 @@ public sealed partial class CarDriver
             mtime = 0;
         }
 
-        // Escape and the gamepad's start button reach the same control as the "Pause" button.
-        if (Engine.Input.PausePressed && !online)
-        {
-            Pause();
-        }
-
+        ReadShortcuts();
         ReadTouchZones();
     }
 
