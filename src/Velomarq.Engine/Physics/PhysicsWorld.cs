@@ -324,15 +324,35 @@ public sealed class PhysicsWorld
                 staticBody.AddShapes(_scratchShapes, MassInertiaUpdateMode.Preserve);
             }
 
+            // Static bodies stay awake in a world that never lets bodies sleep, and an awake body's shapes have
+            // their bounds recomputed every world step: thousands of road triangles. Asleep, they still collide.
             collider.StaticBody = staticBody;
             collider.SyncedPose = transform.LocalToWorld;
             collider.SyncedScale = scale;
             collider.Shapes.AddRange(_scratchShapes);
+            SleepShapes(collider);
             collider.InWorld = true;
             _staticColliders.Add(collider);
         }
 
         _scratchShapes.Clear();
+    }
+
+    /// <summary>
+    /// Static bodies stay awake in a world that never lets bodies sleep, and an awake body's shapes have their
+    /// bounds recomputed every world step: thousands of road triangles. Their proxies are put to sleep instead;
+    /// sleeping proxies still collide and are hit by rays, and moving the body updates their bounds.
+    /// </summary>
+    private void SleepShapes(Collider collider)
+    {
+        var tree = _world.DynamicTree;
+        foreach (var shape in collider.Shapes)
+        {
+            if (tree.IsActive(shape))
+            {
+                tree.DeactivateProxy(shape);
+            }
+        }
     }
 
     private void Detach(Collider collider)

@@ -94,6 +94,29 @@ public sealed class RaycastTests
         Assert.Equal(29.5f, back.Distance, 0.01f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStaticColliderMovedByGameCode_IsFoundAtItsNewPlace_AndCarriesBodiesThere(bool mesh)
+    {
+        using var test = new TestEngine();
+        var ground = Ground.Create(test.Engine, mesh ? GroundKind.Mesh : GroundKind.Box, 20f);
+        test.Frames(2);
+
+        ground.Transform.Position = new Vector3(100f, 0f, 0f);
+        test.Frames(1);
+
+        Assert.False(test.Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _));
+        Assert.True(test.Engine.Physics.Raycast(new Vector3(100.3f, 5f, 0.4f), -Vector3.UnitY, out var hit));
+        Assert.Equal(5f, hit.Distance, 0.01f);
+        var crate = test.Engine.CreateObject("Crate");
+        crate.Transform.Position = new Vector3(100f, 2f, 0f);
+        crate.AddComponent<RigidBody>();
+        crate.AddComponent<BoxCollider>();
+        test.Seconds(2);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 0.03f);
+    }
+
     private static Dictionary<string, Collider> Row(Engine engine)
     {
         var targets = new Dictionary<string, Collider>
