@@ -176,9 +176,10 @@ public sealed partial class AIDriverController
             {
                 currentWaitTimeToSwitchBackToWpMode = defaultWaitTimeToSwitchBackToWpMode;
             }
-            else if (_holdRoutine is null || _holdRoutine.IsFinished)
+            else if (currentWaitTimeToSwitchBackToWpMode > 0f && (_holdRoutine is null || _holdRoutine.IsFinished))
             {
-                // Every routine would count the one shared countdown, so one running at a time is enough.
+                // With the countdown run out the routine would only clear the flag that is already clear, so it is
+                // started only with time left; and every routine counts the one shared countdown, so one is enough.
                 _holdRoutine = StartRoutine(WaitForSwitchingToWpMode());
             }
 

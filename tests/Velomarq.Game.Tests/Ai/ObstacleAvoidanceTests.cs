@@ -130,6 +130,30 @@ public sealed class ObstacleAvoidanceTests : IDisposable
     }
 
     [Fact]
+    public void HoldFlag_KeepsTheAvoidanceModeWithoutAHit_UntilItsCountdownRunsOut()
+    {
+        using var test = new TestEngine();
+        var driver = AvoidingCar(test);
+        driver.oAisActive = true;
+
+        test.Frames(1);
+        Assert.Equal(784f, AIDriverController.m_sqrDistanceToWaypoint);
+        Assert.Equal(0f, driver.m_targetAngle);
+        Assert.Equal(0f, driver.currentWaitTimeToSwitchBackToWpMode);
+
+        Obstacle(test, new Vector3(0, 0.5f, ViewPoint.Z - 6.5f), new Vector3(1, 2, 1));
+        test.Frames(1);
+        Assert.Equal(driver.defaultWaitTimeToSwitchBackToWpMode, driver.currentWaitTimeToSwitchBackToWpMode);
+
+        driver.StartRoutine(driver.WaitForSwitchingToWpMode());
+        driver.Enabled = false;
+        test.Seconds(4.5);
+        Assert.True(driver.oAisActive);
+        test.Seconds(1);
+        Assert.False(driver.oAisActive);
+    }
+
+    [Fact]
     public void OnlyStopping_BrakesForAnObstacleAheadAndKeepsTheWaypointTarget()
     {
         using var test = new TestEngine();
