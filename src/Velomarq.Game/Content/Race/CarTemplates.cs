@@ -1,6 +1,8 @@
+using Velomarq.Engine.Physics;
 using Velomarq.Engine.Scenes;
 using Velomarq.Engine.Vehicles;
 using Velomarq.Game.Ai;
+using Velomarq.Game.Content.Cars;
 using Velomarq.Game.Online;
 using Velomarq.Game.Race;
 using Velomarq.Game.Vehicle;
@@ -17,11 +19,28 @@ public static class CarTemplates
     /// <summary>Prefix of the networked copy of a template, created for online races.</summary>
     public const string NetworkedPrefix = "Net";
 
+    /// <summary>The car roster: one template per roster model, in garage order.</summary>
+    public static Template[] Roster() => [.. CarRoster.Models.Select(static model => ForModel(model))];
+
+    /// <summary>The networked copies of the roster, named "Net" + the model's name, for cars of other room members.</summary>
+    public static Template[] NetworkedRoster() => [.. CarRoster.Models.Select(static model => ForModel(model, NetworkedPrefix + model.Name))];
+
+    /// <summary>The template of a roster model: its body, the race parts, the obstacle probes and the wheel links.</summary>
+    public static Template ForModel(CarModel model, string? name = null) => Create(name ?? model.Name, car =>
+    {
+        CarBodies.Build(car, model);
+        AddRaceParts(car);
+        LinkWheels(car, model);
+    });
+
     /// <summary>A template named <paramref name="name"/> that builds the body, then adds the race parts.</summary>
     public static Template Create(string name, Action<SceneObject> buildBody) => new(name, car =>
     {
         buildBody(car);
-        AddRaceParts(car);
+        if (car.GetComponent<LapCounter>() is null)
+        {
+            AddRaceParts(car);
+        }
     });
 
     /// <summary>Adds the race parts to a car whose body, wheels and vehicle physics are built.</summary>
@@ -47,5 +66,21 @@ public static class CarTemplates
         car.AddComponent<LapCounter>();
         car.AddComponent<NetworkView>();
         car.AddComponent<NetworkTransformView>();
+    }
+
+    /// <summary>Links the AI's wheel animation and obstacle probes to the body's wheels, and names the car on the results board.</summary>
+    private static void LinkWheels(SceneObject car, CarModel model)
+    {
+        var fl = car.FindChild("FL")!.Transform;
+        var fr = car.FindChild("FR")!.Transform;
+        var motor = car.GetComponent<AIDriverMotor>()!;
+        motor.flWheel = fl;
+        motor.frWheel = fr;
+        motor.rlWheel = car.FindChild("RL")?.Transform;
+        motor.rrWheel = car.FindChild("RR")?.Transform;
+        motor.flWheelCollider = car.FindChild("FLCollider")?.GetComponent<WheelCollider>();
+        motor.frWheelCollider = car.FindChild("FRCollider")?.GetComponent<WheelCollider>();
+        ObstacleAvoidanceRig.Add(car, CarBodies.FrontPoint(model), fl, fr);
+        car.GetComponent<LapCounter>()!.carName = model.Name;
     }
 }
