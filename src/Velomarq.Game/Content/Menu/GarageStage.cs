@@ -35,8 +35,9 @@ public static class GarageStage
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 34f;
         lens.Depth = 1;
-        camera.Transform.Position = RestPosition + new Vector3(-15f, 4.2f, 0f);
-        camera.Transform.LookAt(RestPosition + new Vector3(0f, 0.3f, 0f));
+        camera.AddComponent<GarageCamera>();
+        camera.Transform.Position = RestPosition + new Vector3(-17f, 4.6f, 0f);
+        camera.Transform.LookAt(RestPosition + new Vector3(0f, 0.5f, 0f));
 
         AddMesh(engine, "Floor", Disc("floor", 60f, 48, new Color(0.13f, 0.14f, 0.17f), RestPosition + new Vector3(0f, -0.06f, 0f)), castShadows: false);
         var table = new MeshBuilder();

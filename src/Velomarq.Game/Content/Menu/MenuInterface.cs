@@ -146,9 +146,10 @@ public static class MenuInterface
 
     private static void BuildCarLine(SceneObject root, MenuControls controls, Engine.Engine engine)
     {
-        controls.Left = CreateButton(root, "Left", "", Middle, new Vector2(-330f, 120f), new Vector2(130f, 130f), engine.Resources.LoadImage("arrow_left"));
+        // The arrows sit just inside the side panels, so they stay beside the car on narrow and wide windows.
+        controls.Left = CreateButton(root, "Left", "", new Vector2(0f, 0.5f), new Vector2(610f, 40f), new Vector2(120f, 120f), engine.Resources.LoadImage("arrow_left"));
         controls.Left.PressedTexture = engine.Resources.LoadImage("arrow_left D");
-        controls.Right = CreateButton(root, "Right", "", Middle, new Vector2(330f, 120f), new Vector2(130f, 130f), engine.Resources.LoadImage("arrow_right"));
+        controls.Right = CreateButton(root, "Right", "", new Vector2(1f, 0.5f), new Vector2(-610f, 40f), new Vector2(120f, 120f), engine.Resources.LoadImage("arrow_right"));
         controls.Right.PressedTexture = engine.Resources.LoadImage("arrow_right D");
 
         var available = CreateRect(root, "CarAvailable", Bottom, new Vector2(0f, 380f), new Vector2(700f, 50f)).SceneObject;
@@ -156,13 +157,18 @@ public static class MenuInterface
         controls.AvailableCaption = CreateText(available, "AvailableCaption", "", Vector2.Zero, Vector2.Zero, Vector2.Zero, 32);
         controls.AvailableCaption.SceneObject.GetComponent<RectTransform>()!.Stretch();
 
-        controls.Price = CreateText(root, "Price", "", Bottom, new Vector2(0f, 320f), new Vector2(760f, 50f), 32, TextAnchor.MiddleCenter, Gold);
-        controls.Price.Bold = true;
-        controls.Price.Outline = true;
         controls.Buy = CreateButton(root, "Buy", "", Bottom, new Vector2(0f, 190f), new Vector2(400f, 100f), engine.Resources.LoadImage("button_130"));
         controls.BuyCaption = Caption(controls.Buy);
+        // The price line belongs to the buy button, so it goes with it once the car is owned.
+        controls.Price = CreateText(controls.Buy.SceneObject, "Price", "", new Vector2(0.5f, 1f), new Vector2(0f, 80f), new Vector2(760f, 50f), 32, TextAnchor.MiddleCenter, Gold);
+        controls.Price.Bold = true;
+        controls.Price.Outline = true;
 
-        var status = CreatePanel(root, "Status", Bottom, new Vector2(0f, 12f), new Vector2(1860f, 160f)).SceneObject;
+        var status = CreatePanel(root, "Status", Bottom, new Vector2(0f, 12f), new Vector2(0f, 160f)).SceneObject;
+        var statusRect = status.GetComponent<RectTransform>()!;
+        statusRect.AnchorMin = Vector2.Zero;
+        statusRect.AnchorMax = new Vector2(1f, 0f);
+        statusRect.SizeDelta = new Vector2(-60f, 160f);
         var statusText = CreateText(status, "Text", "", Vector2.Zero, Vector2.Zero, Vector2.Zero, 40);
         statusText.SceneObject.GetComponent<RectTransform>()!.Stretch(10f);
         controls.Status = status;
