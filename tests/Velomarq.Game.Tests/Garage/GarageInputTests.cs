@@ -1,0 +1,122 @@
+using Velomarq.Engine.Input;
+using Velomarq.Engine.Interface;
+
+namespace Velomarq.Game.Tests.Garage;
+
+/// <summary>The garage's buttons reached the way players reach them: pointer, keyboard and gamepad, frame by frame.</summary>
+public sealed class GarageInputTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void MouseClickOnTheBuyButton_BuysTheCarAtAnyWindowSize(int width, int height)
+    {
+        using var garage = new GarageFixture();
+        var input = new Player(garage, width, height);
+
+        input.ClickOn(garage.Controls.Buy);
+
+        Assert.True(garage.Menu.Owns(0));
+        Assert.Equal(500, garage.StoredCredits);
+    }
+
+    [Fact]
+    public void EnterOnTheSelectedOfflineButton_LaunchesTheRace()
+    {
+        using var garage = new GarageFixture(s => s.SetInt("car_0", 1));
+        var input = new Player(garage, 1280, 720);
+        garage.Engine.EventSystem.Select(garage.Controls.Offline);
+
+        input.Press(Key.Enter);
+
+        Assert.StartsWith("FTRACKS/Track", garage.Engine.Scenes.Current, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ShoulderButtonsAndPageKeys_TurnTheCarousel()
+    {
+        using var garage = new GarageFixture();
+        var input = new Player(garage, 1280, 720);
+
+        input.Pad(GamepadButton.RightShoulder);
+        garage.Settle();
+        input.Press(Key.PageDown);
+        garage.Settle();
+        input.Press(Key.PageUp);
+
+        Assert.Equal(1, garage.Menu.index1);
+    }
+
+    [Fact]
+    public void TypedName_IsTheNameOfTheLaunch()
+    {
+        using var garage = new GarageFixture(s => s.SetInt("car_0", 1));
+        var input = new Player(garage, 1280, 720);
+
+        input.ClickOn(garage.Controls.NameInput);
+        input.Type("Kim");
+        input.Press(Key.Enter);
+        garage.Controls.Offline.Click();
+
+        Assert.Equal("Kim", garage.Engine.Settings.GetString("myName", ""));
+    }
+
+    /// <summary>Feeds raw input to the engine and runs a frame per event, as the window backend does.</summary>
+    private sealed class Player
+    {
+        private readonly GarageFixture _garage;
+        private readonly RawInput _raw = new();
+
+        public Player(GarageFixture garage, int width, int height)
+        {
+            _garage = garage;
+            garage.Engine.Screen.Width = width;
+            garage.Engine.Screen.Height = height;
+            Frame();
+        }
+
+        public void ClickOn(Selectable control)
+        {
+            _raw.PointerPresent = true;
+            _raw.PointerPosition = control.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+            Frame();
+            _raw.LeftButton = true;
+            Frame();
+            _raw.LeftButton = false;
+            Frame();
+        }
+
+        public void Press(Key key)
+        {
+            _raw.KeysHeld.Add(key);
+            Frame();
+            _raw.KeysHeld.Remove(key);
+            Frame();
+        }
+
+        public void Pad(GamepadButton button)
+        {
+            _raw.Gamepad.Connected = true;
+            _raw.Gamepad.Held.Add(button);
+            Frame();
+            _raw.Gamepad.Held.Remove(button);
+            Frame();
+        }
+
+        public void Type(string text)
+        {
+            _raw.Typed.Append(text);
+            Frame();
+        }
+
+        private void Frame()
+        {
+            var engine = _garage.Engine;
+            engine.Input.Update(_raw, engine.Screen.Width, engine.Screen.Height);
+            engine.EventSystem.Update();
+            _raw.ClearFrameEvents();
+            _garage.Test.Frames(1);
+        }
+    }
+}
