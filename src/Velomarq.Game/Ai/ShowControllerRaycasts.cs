@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velomarq.Engine.Physics;
 using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Scenes;
 
@@ -36,11 +37,16 @@ public sealed class ShowControllerRaycasts : Component
             return;
         }
 
-        var box = bottom.Transform;
-        aiDriverController.oASideOffset = MathF.Abs(box.LocalPosition.X) + box.LocalScale.X * 0.5f + 0.1f;
+        // The box's extent in its parent's frame: its object's scale times the collider's own size (1 when the
+        // object carries no box collider and its scale alone gives the size).
+        var transform = bottom.Transform;
+        var box = bottom.GetComponent<BoxCollider>();
+        var size = transform.LocalScale * (box?.Size ?? Vector3.One);
+        var centre = transform.LocalPosition + transform.LocalScale * (box?.Center ?? Vector3.Zero);
+        aiDriverController.oASideOffset = MathF.Abs(centre.X) + size.X * 0.5f + 0.1f;
         if (aiDriverController.viewPoint is { } viewPoint)
         {
-            viewPoint.LocalPosition = new Vector3(0f, viewPoint.LocalPosition.Y, box.LocalPosition.Z - box.LocalScale.Z * 0.5f - 0.1f);
+            viewPoint.LocalPosition = new Vector3(0f, viewPoint.LocalPosition.Y, centre.Z - size.Z * 0.5f - 0.1f);
         }
     }
 

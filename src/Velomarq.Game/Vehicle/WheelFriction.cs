@@ -30,7 +30,8 @@ public sealed class WheelFriction : Component
         var forward = wheel.ForwardFriction;
         forward.Stiffness = friction;
         wheel.ForwardFriction = forward;
-        Engine.Log.Info(LogLine(friction));
+        // A diagnostic line every step for every wheel: at debug level, so that sinks can leave it out.
+        Engine.Log.Debug(LogLine(friction));
         var sideways = wheel.SidewaysFriction;
         sideways.Stiffness = friction;
         wheel.SidewaysFriction = sideways;

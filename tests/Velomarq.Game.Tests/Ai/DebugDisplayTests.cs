@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velomarq.Engine.Physics;
 using Velomarq.Engine.Rendering;
 using Velomarq.Game.Ai;
 using Velomarq.Testing;
@@ -15,7 +16,8 @@ public sealed class DebugDisplayTests : IDisposable
     [InlineData(true, true, 1.2f, -1.6f)] // x 0.2, width 1.8; front face at z −1.5
     [InlineData(false, true, 1.5f, -3f)] // built without the debug view: nothing is fitted
     [InlineData(true, false, 1.5f, -3f)] // no bottom collider: nothing changes
-    public void Fitting_PutsSideProbesAndViewPointJustOutsideTheBottomCollider(bool debugView, bool hasBottom, float expectedOffset, float expectedViewZ)
+    [InlineData(true, true, 1.2f, -1.6f, true)] // the same box sized by its collider instead of its scale
+    public void Fitting_PutsSideProbesAndViewPointJustOutsideTheBottomCollider(bool debugView, bool hasBottom, float expectedOffset, float expectedViewZ, bool sizedByCollider = false)
     {
         using var test = new TestEngine();
         var engine = test.Engine;
@@ -27,7 +29,15 @@ public sealed class DebugDisplayTests : IDisposable
                 var colliders = engine.CreateObject("Colliders", o);
                 var bottom = engine.CreateObject("ColliderBottom", colliders);
                 bottom.Transform.LocalPosition = new Vector3(0.2f, 0.3f, 0.5f);
-                bottom.Transform.LocalScale = new Vector3(1.8f, 0.4f, 4f);
+                var size = new Vector3(1.8f, 0.4f, 4f);
+                if (sizedByCollider)
+                {
+                    bottom.AddComponent<BoxCollider>().Size = size;
+                }
+                else
+                {
+                    bottom.Transform.LocalScale = size;
+                }
             }
 
             var eye = engine.CreateObject("ViewPoint", o);
