@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velomarq.Engine.Physics;
 using Velomarq.Engine.Scenes;
 
 namespace Velomarq.Game.Ai;
@@ -16,9 +17,12 @@ public static class ObstacleAvoidanceRig
     /// <summary>
     /// Adds the rig to <paramref name="car"/>: the view point at <paramref name="viewPointLocal"/> (the car's
     /// front, on its centre line, forward being −z), linked with the front wheel meshes, whose local x positions
-    /// set the spread of the front probes.
+    /// set the spread of the front probes. The probes see <paramref name="visibleLayers"/>: by default every layer
+    /// but the one of waypoint triggers and switch zones; leave the road's layer out too, or a climbing road ahead
+    /// reads as an obstacle.
     /// </summary>
-    public static AIDriverController Add(SceneObject car, Vector3 viewPointLocal, Transform flWheel, Transform frWheel)
+    public static AIDriverController Add(SceneObject car, Vector3 viewPointLocal, Transform flWheel, Transform frWheel,
+        int visibleLayers = PhysicsLayers.DefaultRaycastLayers)
     {
         ArgumentNullException.ThrowIfNull(car);
         var driver = car.GetComponent<AIDriverController>()
@@ -39,6 +43,7 @@ public static class ObstacleAvoidanceRig
         driver.viewPoint = viewPoint.Transform;
         driver.flWheel = flWheel;
         driver.frWheel = frWheel;
+        driver.visibleLayers = visibleLayers;
         if (car.GetComponent<ShowControllerRaycasts>() is null)
         {
             car.AddComponent<ShowControllerRaycasts>();

@@ -23,7 +23,7 @@ public sealed class AvoidanceDrivingTests : IDisposable
         var floor = ground.AddComponent<BoxCollider>();
         floor.Size = new Vector3(400, 1, 400);
         floor.Center = new Vector3(0, -0.5f, 0);
-        ground.Layer = 8;
+        ground.Layer = 8; // the road's layer, which the probes leave out
         var line = Enumerable.Range(1, 8).Select(i => new Vector3(0, 0, -50f * i)).ToArray();
         AiScene.Folder(engine, RouteController.LaneOneFolder, line);
         AiScene.Folder(engine, RouteController.LaneTwoFolder, line);
@@ -46,8 +46,9 @@ public sealed class AvoidanceDrivingTests : IDisposable
             o.AddComponent<VehiclePhysics>();
             o.AddComponent<VehicleInputAdapter>();
             o.AddComponent<AIMotorMapping>();
-            o.AddComponent(new AIDriverController { m_waypointFolder = RouteController.LaneOneFolder, visibleLayers = PhysicsLayers.DefaultRaycastLayers & ~(1 << 8) });
-            ObstacleAvoidanceRig.Add(o, new Vector3(0, 0.7f, -2.2f), o.FindChild("FL")!.Transform, o.FindChild("FR")!.Transform);
+            o.AddComponent(new AIDriverController { m_waypointFolder = RouteController.LaneOneFolder });
+            ObstacleAvoidanceRig.Add(o, new Vector3(0, 0.7f, -2.2f), o.FindChild("FL")!.Transform, o.FindChild("FR")!.Transform,
+                PhysicsLayers.DefaultRaycastLayers & ~PhysicsLayers.MaskOf(8));
         });
         car.GetComponent<VehicleInputAdapter>()!.ZEnable();
         var driver = car.GetComponent<AIDriverController>()!;
