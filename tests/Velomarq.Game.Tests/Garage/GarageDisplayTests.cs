@@ -113,4 +113,19 @@ public sealed class GarageDisplayTests
         Assert.False(panel.ActiveSelf);
         Assert.True(garage.Controls.CreditsOn.IsActiveAndEnabled);
     }
+
+    [Fact]
+    public void GameRoster_FillsTheCarouselWithItsModelsAndPrices()
+    {
+        using var garage = new GarageFixture(gameRoster: true);
+        var models = Velomarq.Game.Content.Cars.CarRoster.Models;
+
+        Assert.Equal(models.Count, CarHolder.instance!.cars.Length);
+        Assert.Equal(models.Select(m => m.Price), garage.Menu.prices);
+        Assert.Equal("BUY FOR " + models[0].Price + " CREDITS", garage.Controls.Price.Value);
+        Assert.Equal((models[0].MaxForwardSpeed - 50f) / 50f, garage.Stored(0, "_cspeed"), 4);
+        Assert.Equal(models[0].Mass / 3200f, garage.Controls.WeightBar.Transform.LocalScale.X, 4);
+        garage.Test.Seconds(1);
+        Assert.All(garage.Menu.instances, car => Assert.True(car!.GetComponent<RigidBody>()!.IsKinematic));
+    }
 }

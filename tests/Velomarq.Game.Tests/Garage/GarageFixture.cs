@@ -17,21 +17,25 @@ namespace Velomarq.Game.Tests.Garage;
 /// <summary>
 /// The garage scene over a small roster of full race templates, with the eight track scenes registered as
 /// empty scenes. Car 0 has a top speed of 70 and a force-curve shape of 0.4 (speed level 0.4, acceleration
-/// level 0); car i costs 500 + 250 i.
+/// level 0); car i costs 500 + 250 i. With the game's roster the garage makes its own holder, as the program does.
 /// </summary>
 internal sealed class GarageFixture : IDisposable
 {
     public const int RosterSize = 4;
     public const int Tracks = 8;
 
-    public GarageFixture(Action<SettingsStore>? stored = null, MenuLanguage language = MenuLanguage.English)
+    public GarageFixture(Action<SettingsStore>? stored = null, MenuLanguage language = MenuLanguage.English, bool gameRoster = false)
     {
         ResetSharedState();
         Test = new TestEngine();
         stored?.Invoke(Engine.Settings);
         Engine.Services.Set(new SystemLanguage(language));
-        var holder = Engine.CreateObject("CarHolder").AddComponent<CarHolder>();
-        holder.cars = [.. Enumerable.Range(0, RosterSize).Select(i => CarTemplates.Create("Model" + i, car => Body(car, i)))];
+        if (!gameRoster)
+        {
+            var holder = Engine.CreateObject("CarHolder").AddComponent<CarHolder>();
+            holder.cars = [.. Enumerable.Range(0, RosterSize).Select(i => CarTemplates.Create("Model" + i, car => Body(car, i)))];
+        }
+
         Engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         for (var n = 0; n < Tracks; n++)
         {

@@ -1,8 +1,12 @@
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Content.Cars;
 
 namespace Velomarq.Game.Content.Menu;
 
-/// <summary>The price of each roster car in credits: the first car costs 500, each later one 250 more.</summary>
+/// <summary>
+/// The price of each roster car in credits: the roster model's price for a template made from one; for any
+/// other template (a test roster) 500 for the first car and 250 more for each later one.
+/// </summary>
 public static class MenuPrices
 {
     public const int FirstPrice = 500;
@@ -14,7 +18,8 @@ public static class MenuPrices
         var prices = new int[roster.Count];
         for (var i = 0; i < prices.Length; i++)
         {
-            prices[i] = FirstPrice + PriceStep * i;
+            var model = CarRoster.Models.FirstOrDefault(m => m.Name == roster[i].Name);
+            prices[i] = model?.Price ?? FirstPrice + PriceStep * i;
         }
 
         return prices;

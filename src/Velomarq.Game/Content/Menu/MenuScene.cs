@@ -1,6 +1,7 @@
 using Velomarq.Engine.Audio;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Content.Race;
 using Velomarq.Game.Garage;
 using Velomarq.Game.Online;
 using Velomarq.Game.Race;
@@ -42,8 +43,8 @@ public static class MenuScene
         Wire(menu, controls);
     }
 
-    // ROSTER SET-UP: the one place the garage makes the car roster holder, on the first load of the menu. The
-    // race content owns the roster; when it offers its own holder set-up, call that here instead.
+    // The one place the garage makes the car roster holder, on the first load of the menu; the copies made by
+    // later loads would only remove themselves, so none is made then.
     private static Template[] EnsureRoster(Engine.Engine engine)
     {
         if (CarHolder.instance is { } existing)
@@ -52,7 +53,7 @@ public static class MenuScene
         }
 
         var holder = engine.CreateObject("CarHolder").AddComponent<CarHolder>();
-        holder.cars = [];
+        holder.cars = CarTemplates.Roster();
         return holder.cars;
     }
 
