@@ -68,6 +68,9 @@ public sealed class WheelCollider : Component
     /// <summary>True while the wheel's ray meets the ground.</summary>
     public bool IsGrounded { get; private set; }
 
+    /// <summary>The collider under the wheel while it is grounded, else null; its material's static friction is the surface's grip.</summary>
+    public Collider? GroundCollider => IsGrounded ? LastHit.Collider : null;
+
     /// <summary>Spring compression in metres, 0 (fully extended or in the air) to <see cref="SuspensionDistance"/>.</summary>
     public float Compression { get; private set; }
 

@@ -43,7 +43,7 @@ namespace Velomarq.Engine.Vehicles;
 /// <see cref="SteerLateralAcceleration"/> / v²), the angle whose circle asks for that lateral acceleration, and
 /// moved towards that angle at <see cref="SteerSpeed"/>. Computer drivers, whose inputs stay within ±1/15, thus
 /// still reach the limit at racing speed: at 30 m/s both they and a player at full lock drive a circle of radius
-/// v² / a = 75 m with the default 12 m/s² (about 80 m measured, the tyres' slip added), and a full lock at speed
+/// v² / a = 75 m with the default 12 m/s² (75 m measured; 121 m at 38 m/s, 169 m at 45 m/s), and a full lock at speed
 /// can neither spin nor tip the car. Below about 10 m/s the limit lies beyond the commanded angle.
 /// </para>
 /// <para>Garage tuning, as felt: a higher maximum speed raises the top speed; a higher traction-control ratio
@@ -94,7 +94,11 @@ public sealed class VehiclePhysics : Component, IPhysicsSubstep
     /// <summary>Top of the drive law backwards, metres per second.</summary>
     public float MaxReverseSpeed { get; set; } = 12f;
 
-    /// <summary>Total drive force at a standstill and full throttle, newtons.</summary>
+    /// <summary>
+    /// Total drive force at a standstill and full throttle, newtons. The default 24 kN is more than the tyres
+    /// hold at a start, so traction control matters there, and little enough that force and curve shape
+    /// decide the pull above about 10 m/s: 0–30 m/s in 3.4 s for a 1,200 kg car.
+    /// </summary>
     public float MaxDriveForce { get; set; } = 24000f;
 
     /// <summary>Tyre grip coefficient μ, multiplied by each friction curve (and so by the surface's static friction).</summary>

@@ -23,6 +23,7 @@ public sealed class WheelColliderTests
 
         Assert.True(car.Wheel("FL").GetGroundHit(out var onRoad));
         Assert.Same(road.GetComponent<MeshCollider>(), onRoad.Collider);
+        Assert.Same(onRoad.Collider, car.Wheel("FL").GroundCollider);
         Assert.Equal(0.9f, onRoad.Collider.Material.StaticFriction);
         Assert.Equal(Vector3.UnitY, onRoad.Normal, new NearVector(1e-3f));
         Assert.True(onRoad.Force > 2000f, $"the wheel carries only {onRoad.Force} N");
@@ -35,6 +36,7 @@ public sealed class WheelColliderTests
         test.Frames(1);
 
         Assert.All(car.Vehicle.Wheels, wheel => Assert.False(wheel.GetGroundHit(out _)));
+        Assert.All(car.Vehicle.Wheels, wheel => Assert.Null(wheel.GroundCollider));
         Assert.All(car.Vehicle.Wheels, wheel => Assert.Equal(0f, wheel.Compression));
     }
 
