@@ -19,6 +19,13 @@ public static class CarTemplates
     /// <summary>Prefix of the networked copy of a template, created for online races.</summary>
     public const string NetworkedPrefix = "Net";
 
+    /// <summary>
+    /// How near a computer car must come to a waypoint's lane midpoint to count it, metres. The reach is measured
+    /// to the midpoint while the car drives its own lane a few metres to one side, so it must be wider than the
+    /// lane offset plus the waypoints' random shift.
+    /// </summary>
+    public const float WaypointReach = 14f;
+
     /// <summary>The car roster: one template per roster model, in garage order.</summary>
     public static Template[] Roster() => [.. CarRoster.Models.Select(static model => ForModel(model))];
 
@@ -59,7 +66,7 @@ public static class CarTemplates
         car.AddComponent<VehicleInputAdapter>();
         car.AddComponent<AIDriverMotor>();
         car.AddComponent<AIMotorMapping>();
-        car.AddComponent<AIDriverController>();
+        car.AddComponent(new AIDriverController { wpContactAreaRadius = WaypointReach });
         car.AddComponent<DriverController>();
         car.AddComponent<SplinePathWaypoints>();
         car.AddComponent<AIRespawnController>();
