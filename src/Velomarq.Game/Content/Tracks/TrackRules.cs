@@ -8,7 +8,7 @@ public static class TrackRules
     /// car model turns into a wheel angle bounded at speed v by a lateral acceleration of 12 m/s²: a circle of
     /// v² / 12, about 80 m measured at 30 m/s. Lanes keep some room above that.
     /// </summary>
-    public const float MinimumLaneRadius = 85f;
+    public const float MinimumLaneRadius = 90f;
 
     /// <summary>Lanes run at a quarter and three quarters of the road width: this far either side of the centre line, as a share of the width.</summary>
     public const float LaneOffsetShare = 0.25f;
@@ -42,6 +42,12 @@ public static class TrackRules
 
     /// <summary>How far back from the line the grid reaches, metres.</summary>
     public const float GridLength = 60f;
+
+    /// <summary>Width of the kerb strip along each road edge, metres.</summary>
+    public const float KerbWidth = 1.2f;
+
+    /// <summary>Width of the grass or sand verge beyond each kerb that still belongs to the track surface, metres.</summary>
+    public const float VergeWidth = 10f;
 
     /// <summary>The number of music pieces a track may name.</summary>
     public const int MusicPieces = 8;

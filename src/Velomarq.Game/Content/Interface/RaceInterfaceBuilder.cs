@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Numerics;
+using Velomarq.Engine.Interface;
+using Velomarq.Engine.Rendering;
+using Velomarq.Engine.Scenes;
+using Velomarq.Game.Content.Race;
+using Velomarq.Game.Race;
+
+namespace Velomarq.Game.Content.Interface;
+
+/// <summary>
+/// The race interface every track shares, under the root "Canvas": a top bar with the sound, music, shadow,
+/// pause, camera and exit buttons (inside the screen's top strip, where touches do not steer); the lap and
+/// race clock on the left and the rank on the right below it; the wrong-way sign; and the race board
+/// "/Canvas/Board" with the message line "Best", the countdown "Starter", the introduction panel "Intro" and the
+/// results grid of eight rows in four columns. Texts that the race shows when needed start hidden. The
+/// canvas scales with the window (half by its width, half by its height), so it reads at any size.
+/// </summary>
+public static class RaceInterfaceBuilder
+{
+    public const string TopBarName = "TopBar";
+    public const string WrongWayName = "Wrong";
+    public const string IntroName = "Intro";
+    public const string StarterName = "Starter";
+    public const string MessageName = "Best";
+
+    /// <summary>The buttons' object names, left to right.</summary>
+    public static readonly IReadOnlyList<string> ButtonNames = ["Sound", "Music", "Shadow", "Pause", "Camera", "Exit"];
+
+    /// <summary>Widths of the results grid's columns in reference pixels: name, column a, column b, bonus.</summary>
+    public static readonly IReadOnlyList<float> ColumnWidths = [250f, 200f, 170f, 270f];
+
+    private static readonly Color Ink = new(0.04f, 0.05f, 0.08f, 0.72f);
+    private static readonly Color Gold = new(1f, 0.84f, 0.25f);
+
+    /// <summary>Builds the race interface and returns its toggle labels and buttons, for the race driver to wire.</summary>
+    public static RaceControls Build(Engine.Engine engine)
+    {
+        var canvas = InterfaceBuilder.CreateCanvas(engine, RaceInterface.CanvasName, new Vector2(1280f, 720f));
+        canvas.MatchWidthOrHeight = 0.5f;
+        var root = canvas.SceneObject;
+        var (buttons, labels) = BuildTopBar(engine, root);
+        BuildStatus(root);
+        BuildWrongWay(root);
+        BuildBoard(root);
+        return new RaceControls
+        {
+            Sound = buttons[0],
+            Music = buttons[1],
+            Shadow = buttons[2],
+            Pause = buttons[3],
+            Camera = buttons[4],
+            Exit = buttons[5],
+            SoundLabel = labels[0],
+            MusicLabel = labels[1],
+            ShadowLabel = labels[2],
+            PauseLabel = labels[3],
+        };
+    }
+
+    private static (Button[] Buttons, Text[] Labels) BuildTopBar(Engine.Engine engine, SceneObject root)
+    {
+        var bar = InterfaceBuilder.CreatePanel(root, TopBarName, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(772f, 52f), Ink);
+        bar.CornerRadius = 12f;
+        string[] captions = ["SOUND ON", "MUSIC ON", "SHADOW ON", "PAUSE", "CAMERA", "EXIT"];
+        var buttons = new Button[captions.Length];
+        var labels = new Text[captions.Length];
+        const float width = 120f;
+        const float gap = 6f;
+        var left = -((captions.Length * width) + ((captions.Length - 1) * gap)) / 2f;
+        for (var i = 0; i < captions.Length; i++)
+        {
+            var x = left + (i * (width + gap)) + (width / 2f);
+            var button = InterfaceBuilder.CreateButton(bar.SceneObject, ButtonNames[i], captions[i], new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(width, 40f),
+                engine.Resources.LoadImage("button_130"), 17);
+            var image = button.SceneObject.GetComponent<Image>()!;
+            image.PreserveAspect = false;
+            if (i == captions.Length - 1)
+            {
+                image.Color = new Color(1f, 0.6f, 0.55f);
+            }
+
+            buttons[i] = button;
+            labels[i] = button.SceneObject.FindChild("Text")!.GetComponent<Text>()!;
+        }
+
+        return (buttons, labels);
+    }
+
+    /// <summary>"Lap" and "Time" on the left, "Rank" on the right, under the top bar.</summary>
+    private static void BuildStatus(SceneObject root)
+    {
+        var left = InterfaceBuilder.CreatePanel(root, "LapPanel", new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(230f, 92f), Ink);
+        left.CornerRadius = 12f;
+        var lap = InterfaceBuilder.CreateText(left.SceneObject, "Lap", "LAP: 0/0", new Vector2(0f, 1f), new Vector2(14f, -6f), new Vector2(210f, 36f), 26, TextAnchor.MiddleLeft, Gold);
+        lap.Bold = true;
+        var time = InterfaceBuilder.CreateText(left.SceneObject, "Time", "00:00:00", new Vector2(0f, 0f), new Vector2(14f, 8f), new Vector2(210f, 42f), 34, TextAnchor.MiddleLeft);
+        time.Bold = true;
+        time.WordWrap = false;
+
+        var right = InterfaceBuilder.CreatePanel(root, "RankPanel", new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(200f, 92f), Ink);
+        right.CornerRadius = 12f;
+        var rank = InterfaceBuilder.CreateText(right.SceneObject, "Rank", "RANK: -", Vector2.Zero, Vector2.Zero, Vector2.Zero, 36, TextAnchor.MiddleCenter, Gold);
+        rank.SceneObject.GetComponent<RectTransform>()!.Stretch(6f);
+        rank.Bold = true;
+        rank.WordWrap = false;
+    }
+
+    private static void BuildWrongWay(SceneObject root)
+    {
+        var sign = InterfaceBuilder.CreatePanel(root, WrongWayName, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(460f, 96f), new Color(0.78f, 0.06f, 0.06f, 0.88f));
+        sign.CornerRadius = 16f;
+        var text = InterfaceBuilder.CreateText(sign.SceneObject, "WrongText", "WRONG WAY!", Vector2.Zero, Vector2.Zero, Vector2.Zero, 52);
+        text.SceneObject.GetComponent<RectTransform>()!.Stretch(4f);
+        text.Bold = true;
+        text.Outline = true;
+        sign.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The race board: it has no background of its own, so it never covers the road while its texts are hidden.</summary>
+    private static void BuildBoard(SceneObject root)
+    {
+        var board = InterfaceBuilder.CreateRect(root, "Board", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(920f, 520f)).SceneObject;
+
+        var message = InterfaceBuilder.CreateText(board, MessageName, "", new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(900f, 56f), 36, TextAnchor.MiddleCenter, Gold);
+        message.Bold = true;
+        message.Outline = true;
+        message.SceneObject.SetActive(false);
+
+        var starter = InterfaceBuilder.CreateText(board, StarterName, "", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(600f, 180f), 140, TextAnchor.MiddleCenter);
+        starter.Bold = true;
+        starter.Outline = true;
+        starter.SceneObject.SetActive(false);
+
+        const float rowHeight = 40f;
+        var gridWidth = ColumnWidths.Sum();
+        for (var row = 1; row <= 8; row++)
+        {
+            var y = -64f - ((row - 1) * (rowHeight + 4f));
+            var x = -gridWidth / 2f;
+            string[] names = ["Time" + N(row), "Time" + N(row) + "a", "Time" + N(row) + "b", "Bonus" + N(row)];
+            for (var column = 0; column < names.Length; column++)
+            {
+                var width = ColumnWidths[column];
+                var cell = InterfaceBuilder.CreateText(board, names[column], "", new Vector2(0.5f, 1f), new Vector2(x + (width / 2f), y), new Vector2(width, rowHeight), 24,
+                    column == 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter, column == 3 ? Gold : Color.White);
+                cell.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+                cell.Outline = true;
+                cell.WordWrap = false;
+                cell.Bold = column == 0;
+                cell.SceneObject.SetActive(false);
+                x += width;
+            }
+        }
+
+        BuildIntro(board);
+    }
+
+    private static void BuildIntro(SceneObject board)
+    {
+        var intro = InterfaceBuilder.CreatePanel(board, IntroName, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(760f, 170f), new Color(0.05f, 0.08f, 0.16f, 0.86f));
+        intro.CornerRadius = 16f;
+        var title = InterfaceBuilder.CreateText(intro.SceneObject, "IntroTitle", "HOW TO DRIVE", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(720f, 40f), 30, TextAnchor.MiddleCenter, Gold);
+        title.Bold = true;
+        InterfaceBuilder.CreateText(intro.SceneObject, "IntroText",
+            "Touch or hold the left half of the screen to steer left, the right half to steer right.\nThe strip along the bottom brakes, and reverses when you stand still.\nArrow keys and a gamepad work too.",
+            new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(720f, 108f), 21, TextAnchor.MiddleCenter);
+        intro.SceneObject.SetActive(false);
+    }
+
+    private static string N(int row) => row.ToString(CultureInfo.InvariantCulture);
+}

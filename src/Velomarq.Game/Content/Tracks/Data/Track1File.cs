@@ -1,0 +1,106 @@
+namespace Velomarq.Game.Content.Tracks.Data;
+
+/// <summary>The track file of "Pinewood Loop", track 1.</summary>
+internal static class Track1File
+{
+    public const string FileName = "track1.json";
+
+    public const string Text = """
+{
+  "name": "Pinewood Loop",
+  "theme": "Forest",
+  "music": 1,
+  "seed": 1037,
+  "finishAfter": 160,
+  "surfaces": {
+    "road": 1.0,
+    "kerb": 0.85,
+    "verge": 0.6
+  },
+  "atmosphere": {
+    "skyTop": "#4a7fd1",
+    "skyHorizon": "#cfe2ef",
+    "fog": "#b9cdd6",
+    "fogStart": 120,
+    "fogEnd": 750,
+    "ambient": "#5a6a66",
+    "sun": "#fff5e0",
+    "sunIntensity": 1.0,
+    "sunHeading": 140,
+    "sunElevation": 45
+  },
+  "barriers": {
+    "cornersBelowRadius": 180,
+    "gap": 7,
+    "kind": "Rail",
+    "runs": [
+      {
+        "from": -150,
+        "to": 110,
+        "side": "Both"
+      }
+    ]
+  },
+  "zones": [],
+  "scenery": [
+    {
+      "kind": "Pine",
+      "count": 260,
+      "near": 5,
+      "far": 200
+    },
+    {
+      "kind": "Broadleaf",
+      "count": 90,
+      "near": 6,
+      "far": 160
+    },
+    {
+      "kind": "Bush",
+      "count": 90,
+      "near": 3,
+      "far": 80
+    },
+    {
+      "kind": "Rock",
+      "count": 30,
+      "near": 6,
+      "far": 140
+    }
+  ],
+  "props": [
+    {
+      "kind": "Stand",
+      "at": -30,
+      "side": "Left",
+      "gap": 9
+    },
+    {
+      "kind": "Billboard",
+      "at": 500,
+      "side": "Left",
+      "gap": 8
+    },
+    {
+      "kind": "Tent",
+      "at": -80,
+      "side": "Right",
+      "gap": 8
+    }
+  ],
+  "centreLine": [
+    [0, 300, 140, 0, 13, 0],
+    [0, -250, 150, 2, 14, 4],
+    [200, -450, 200, 6, 13, 2],
+    [430, -330, 130, 9, 13, 8],
+    [400, -100, 110, 12, 14, 5],
+    [600, 0, 120, 9, 13, 3],
+    [760, -200, 130, 5, 13, 0],
+    [950, -60, 170, 3, 14, 4],
+    [880, 380, 170, 6, 13, 6],
+    [520, 500, 200, 3, 13, 2],
+    [250, 430, 150, 1, 14, 5]
+  ]
+}
+""";
+}

@@ -1,0 +1,111 @@
+namespace Velomarq.Game.Content.Tracks.Data;
+
+/// <summary>The track file of "Neon Boulevard", track 3.</summary>
+internal static class Track3File
+{
+    public const string FileName = "track3.json";
+
+    public const string Text = """
+{
+  "name": "Neon Boulevard",
+  "theme": "NightCity",
+  "music": 3,
+  "seed": 1111,
+  "finishAfter": 160,
+  "surfaces": {
+    "road": 1.05,
+    "kerb": 0.85,
+    "verge": 0.55
+  },
+  "atmosphere": {
+    "skyTop": "#070a1e",
+    "skyHorizon": "#2a2350",
+    "fog": "#1d1a3a",
+    "fogStart": 90,
+    "fogEnd": 650,
+    "ambient": "#4a4a6e",
+    "sun": "#9fb0ff",
+    "sunIntensity": 0.5,
+    "sunHeading": 60,
+    "sunElevation": 40
+  },
+  "barriers": {
+    "cornersBelowRadius": 180,
+    "gap": 7,
+    "kind": "Wall",
+    "runs": [
+      {
+        "from": -150,
+        "to": 110,
+        "side": "Both"
+      }
+    ]
+  },
+  "zones": [
+    {
+      "at": 700,
+      "length": 12,
+      "tag": "Device",
+      "avoidance": false
+    },
+    {
+      "at": 1500,
+      "length": 12,
+      "tag": "Device",
+      "avoidance": true
+    }
+  ],
+  "scenery": [
+    {
+      "kind": "Building",
+      "count": 90,
+      "near": 16,
+      "far": 200
+    },
+    {
+      "kind": "LampPost",
+      "count": 140,
+      "near": 2,
+      "far": 4
+    },
+    {
+      "kind": "Billboard",
+      "count": 20,
+      "near": 10,
+      "far": 40
+    }
+  ],
+  "props": [
+    {
+      "kind": "Stand",
+      "at": -30,
+      "side": "Left",
+      "gap": 9
+    },
+    {
+      "kind": "Billboard",
+      "at": 150,
+      "side": "Right",
+      "gap": 6
+    },
+    {
+      "kind": "Billboard",
+      "at": 900,
+      "side": "Left",
+      "gap": 6
+    }
+  ],
+  "centreLine": [
+    [0, 200, 100, 0, 12, 0],
+    [0, -300, 100, 0, 13, 4],
+    [350, -300, 100, 2, 12, 6],
+    [350, -80, 100, 2, 12, 8],
+    [600, -80, 110, 4, 13, 5],
+    [600, 300, 100, 4, 12, 3],
+    [300, 300, 100, 2, 12, 0],
+    [300, 520, 100, 1, 13, 4],
+    [80, 520, 100, 0, 12, 6]
+  ]
+}
+""";
+}

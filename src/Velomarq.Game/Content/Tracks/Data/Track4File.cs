@@ -1,0 +1,98 @@
+namespace Velomarq.Game.Content.Tracks.Data;
+
+/// <summary>The track file of "Glacier Pass", track 4.</summary>
+internal static class Track4File
+{
+    public const string FileName = "track4.json";
+
+    public const string Text = """
+{
+  "name": "Glacier Pass",
+  "theme": "Snow",
+  "music": 4,
+  "seed": 1148,
+  "finishAfter": 160,
+  "surfaces": {
+    "road": 0.95,
+    "kerb": 0.75,
+    "verge": 0.4
+  },
+  "atmosphere": {
+    "skyTop": "#6d8fbf",
+    "skyHorizon": "#e6eef6",
+    "fog": "#dfe7ef",
+    "fogStart": 100,
+    "fogEnd": 650,
+    "ambient": "#8a94a6",
+    "sun": "#ffffff",
+    "sunIntensity": 1.0,
+    "sunHeading": 170,
+    "sunElevation": 25
+  },
+  "barriers": {
+    "cornersBelowRadius": 180,
+    "gap": 7,
+    "kind": "Rail",
+    "runs": [
+      {
+        "from": -150,
+        "to": 110,
+        "side": "Both"
+      }
+    ]
+  },
+  "zones": [],
+  "scenery": [
+    {
+      "kind": "SnowPine",
+      "count": 240,
+      "near": 5,
+      "far": 200
+    },
+    {
+      "kind": "Rock",
+      "count": 60,
+      "near": 6,
+      "far": 200
+    },
+    {
+      "kind": "Bush",
+      "count": 30,
+      "near": 4,
+      "far": 60
+    }
+  ],
+  "props": [
+    {
+      "kind": "Stand",
+      "at": -30,
+      "side": "Left",
+      "gap": 9
+    },
+    {
+      "kind": "Tent",
+      "at": -75,
+      "side": "Right",
+      "gap": 8
+    },
+    {
+      "kind": "Billboard",
+      "at": 700,
+      "side": "Left",
+      "gap": 8
+    }
+  ],
+  "centreLine": [
+    [0, 250, 180, 0, 13, 0],
+    [0, -250, 160, 3, 14, 4],
+    [250, -480, 200, 8, 13, 2],
+    [600, -420, 150, 12, 13, 8],
+    [700, -150, 200, 16, 14, 2],
+    [520, 50, 140, 12, 13, 3],
+    [700, 280, 170, 9, 13, 0],
+    [450, 500, 200, 6, 14, 2],
+    [180, 420, 160, 3, 13, 6]
+  ]
+}
+""";
+}

@@ -1,0 +1,117 @@
+namespace Velomarq.Game.Content.Tracks.Data;
+
+/// <summary>The track file of "Red Canyon", track 5.</summary>
+internal static class Track5File
+{
+    public const string FileName = "track5.json";
+
+    public const string Text = """
+{
+  "name": "Red Canyon",
+  "theme": "Canyon",
+  "music": 5,
+  "seed": 1185,
+  "finishAfter": 160,
+  "surfaces": {
+    "road": 1.0,
+    "kerb": 0.8,
+    "verge": 0.45
+  },
+  "atmosphere": {
+    "skyTop": "#4a78c8",
+    "skyHorizon": "#f0b888",
+    "fog": "#d9a078",
+    "fogStart": 140,
+    "fogEnd": 850,
+    "ambient": "#7a5a4a",
+    "sun": "#ffe0b8",
+    "sunIntensity": 1.2,
+    "sunHeading": 250,
+    "sunElevation": 28
+  },
+  "barriers": {
+    "cornersBelowRadius": 180,
+    "gap": 7,
+    "kind": "Tyres",
+    "runs": [
+      {
+        "from": -150,
+        "to": 110,
+        "side": "Both"
+      }
+    ]
+  },
+  "zones": [
+    {
+      "at": 900,
+      "length": 12,
+      "tag": "Device",
+      "avoidance": false
+    },
+    {
+      "at": 1700,
+      "length": 12,
+      "tag": "Device",
+      "avoidance": true
+    }
+  ],
+  "scenery": [
+    {
+      "kind": "Mesa",
+      "count": 26,
+      "near": 60,
+      "far": 320
+    },
+    {
+      "kind": "Rock",
+      "count": 110,
+      "near": 5,
+      "far": 180
+    },
+    {
+      "kind": "Cactus",
+      "count": 50,
+      "near": 6,
+      "far": 120
+    },
+    {
+      "kind": "Bush",
+      "count": 40,
+      "near": 3,
+      "far": 70
+    }
+  ],
+  "props": [
+    {
+      "kind": "Stand",
+      "at": -30,
+      "side": "Left",
+      "gap": 9
+    },
+    {
+      "kind": "Billboard",
+      "at": 420,
+      "side": "Right",
+      "gap": 8
+    },
+    {
+      "kind": "Tent",
+      "at": -80,
+      "side": "Right",
+      "gap": 8
+    }
+  ],
+  "centreLine": [
+    [0, 200, 120, 0, 12, 0],
+    [0, -200, 110, 0, 13, 4],
+    [160, -380, 120, 4, 12, 6],
+    [420, -330, 110, 7, 12, 8],
+    [330, -120, 100, 10, 13, 5],
+    [520, 40, 120, 7, 12, 3],
+    [520, 330, 110, 4, 12, 0],
+    [300, 300, 100, 2, 13, 4],
+    [180, 490, 100, 0, 12, 6]
+  ]
+}
+""";
+}
