@@ -65,7 +65,7 @@ public sealed partial class CarDriver
         }
 
         RaceInterface.Write(btimeText, m);
-        mtime = Engine.Clock.Time;
+        mtime = Math.Max(Engine.Clock.Time, float.Epsilon);
     }
 
     protected override void OnStart()

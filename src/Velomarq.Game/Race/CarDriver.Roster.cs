@@ -32,7 +32,7 @@ public sealed partial class CarDriver
                 btimeText = RaceInterface.TextUnder(board, "Best");
             }
 
-            rtime = Engine.Clock.Time;
+            rtime = Math.Max(Engine.Clock.Time, float.Epsilon);
         }
 
         autoplay = SlideMenu.instance?.autoplay ?? Engine.Services.Get<GameOptions>()?.Autoplay ?? autoplay;

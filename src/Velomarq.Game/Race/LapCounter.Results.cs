@@ -58,7 +58,7 @@ public sealed partial class LapCounter
 
         if (nfinish == FinishersBeforeEnd)
         {
-            endtime = Now;
+            endtime = Moment;
         }
 
         BuildBoard(nfinish, respawned ? BoardLayout.FourColumn : BoardLayout.ThreeColumn);

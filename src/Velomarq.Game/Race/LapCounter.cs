@@ -96,6 +96,12 @@ public sealed partial class LapCounter : Component
 
     private float Now => Engine.Clock.Time;
 
+    /// <summary>
+    /// Now, as a timer start: the timers use 0 for "not running", so a race that starts at clock 0 (a run started
+    /// straight into a track) would otherwise never count down.
+    /// </summary>
+    private float Moment => Math.Max(Now, float.Epsilon);
+
     /// <summary>Race-clock text MM:SS:hh of <paramref name="time"/> seconds.</summary>
     public static string getTime(float time) => RaceClockText.Format(time);
 
@@ -282,12 +288,12 @@ public sealed partial class LapCounter : Component
             if (Engine.Settings.GetInt(SettingsKeys.Intro, 0) == 0)
             {
                 intro?.SetActive(true);
-                itime = Now;
+                itime = Moment;
                 Engine.Settings.SetInt(SettingsKeys.Intro, 1);
             }
 
             RaceInterface.Show(startText);
-            stime = Now;
+            stime = Moment;
             CarDriver.startMulti = false;
         }
         else

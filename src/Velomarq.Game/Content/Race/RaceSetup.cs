@@ -1,3 +1,4 @@
+using Velomarq.Engine.Audio;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Scenes;
 using Velomarq.Game.Garage;
@@ -27,7 +28,8 @@ public static class RaceSetup
 
         if (MusicController.instance is null)
         {
-            engine.CreateObject("MusicController").AddComponent<MusicController>();
+            var music = engine.CreateObject("MusicController").AddComponent<MusicController>();
+            music.ziks = new AudioClip?[engine.Sounds.MusicCount];
         }
 
         if (NetworkEngine.instance is null)
