@@ -12,5 +12,4 @@ internal readonly record struct FrameLighting(
     Vector3 FogColor,
     Vector2 FogRange,
     float ShadowStrength,
-    float ShadowTexel,
-    bool ShadowsOn);
+    float ShadowTexel);

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Velomarq.Desktop.Platform;
 
 /// <summary>
-/// The scene's one shader: a directional sun (Lambert) plus ambient light, vertex colours times the material
-/// colour, a shadow map looked up with a 3 × 3 filter, and distance fog towards the sky's horizon colour.
+/// The scene's shader: a directional sun (Lambert) plus ambient light, vertex colours times the material
+/// colour and distance fog towards the sky's horizon colour; the shadow variant also looks the shadow map up
+/// with a 2 × 2 filter. Two separate programs, because a software renderer runs both sides of a branch.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -36,7 +37,6 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -51,27 +51,25 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform float shadowStrength;
         uniform float shadowTexel;
-        uniform int shadowsOn;
         uniform int unlit;
         uniform int vertexColors;
         out vec4 finalColor;
 
-        float lightAmount(vec3 n, float facing)
+        float lightAmount(float facing)
         {
-            if (shadowsOn == 0) return 1.0;
+        #ifdef SHADOWS
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.0016 * (1.0 - facing), 0.00035);
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-            {
-                for (int y = -1; y <= 1; y++)
-                {
-                    float depth = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    lit += (p.z - bias > depth) ? 0.0 : 1.0;
-                }
-            }
-            return lit / 9.0;
+            float bias = max(0.0025 * (1.0 - facing), 0.0006);
+            float z = p.z - bias;
+            float lit = step(z, texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r)
+                + step(z, texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r)
+                + step(z, texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r)
+                + step(z, texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r);
+            return lit * 0.25;
+        #else
+            return 1.0;
+        #endif
         }
 
         void main()
@@ -83,7 +81,7 @@ internal sealed unsafe class LitShader : IDisposable
                 vec3 n = normalize(fragNormal);
                 float facing = dot(n, -sunDirection);
                 float diffuse = max(facing, 0.0);
-                float shade = facing > 0.0 ? lightAmount(n, facing) : 1.0;
+                float shade = facing > 0.0 ? lightAmount(facing) : 1.0;
                 float sun = diffuse * (1.0 - shadowStrength * (1.0 - shade));
                 color = base.rgb * (ambientColor * (1.0 - 0.35 * shadowStrength * (1.0 - shade)) + sunColor * sun);
             }
@@ -102,15 +100,16 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fogRange;
     private readonly int _shadowStrength;
     private readonly int _shadowTexel;
-    private readonly int _shadowsOn;
     private readonly int _unlit;
     private readonly int _vertexColors;
     private int _lastUnlit = -1;
     private int _lastVertexColors = -1;
 
-    public LitShader()
+    /// <param name="shadows">Whether this variant reads the shadow map.</param>
+    public LitShader(bool shadows)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var header = shadows ? "#version 330\n#define SHADOWS\n" : "#version 330\n";
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, header + FragmentSource);
         _lightVP = Location("lightVP");
         _sunDirection = Location("sunDirection");
         _sunColor = Location("sunColor");
@@ -120,7 +119,6 @@ internal sealed unsafe class LitShader : IDisposable
         _fogRange = Location("fogRange");
         _shadowStrength = Location("shadowStrength");
         _shadowTexel = Location("shadowTexel");
-        _shadowsOn = Location("shadowsOn");
         _unlit = Location("unlit");
         _vertexColors = Location("vertexColors");
         // The material's second map carries the shadow map; Raylib binds map i to the location of "map i".
@@ -142,7 +140,6 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogRange, lighting.FogRange, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _shadowStrength, lighting.ShadowStrength, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _shadowTexel, lighting.ShadowTexel, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _shadowsOn, lighting.ShadowsOn ? 1 : 0, ShaderUniformDataType.Int);
         _lastUnlit = _lastVertexColors = -1;
     }
 

@@ -10,26 +10,35 @@ namespace Velomarq.Desktop.Platform;
 
 /// <summary>
 /// Draws the 3D view: the sky gradient, the shadow pass (when shadows are on), every live mesh renderer with
-/// the lit shader from the deepest camera, and the 3D texts as screen texts facing the viewer.
+/// the lit shader from the deepest camera, the tyre effects, and the 3D texts as screen texts facing the
+/// viewer. Opaque meshes go small ones first, so that the large ground behind them is not shaded twice
+/// where they cover it; see-through ones go last.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    private static readonly Comparison<(float Key, MeshRenderer Renderer)> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+
     private readonly LitShader _shader;
+    private readonly LitShader _shadowShader;
     private readonly ShadowMap _shadows;
     private readonly MeshCache _meshes = new();
     private readonly TextDrawer _text;
     private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<(float Key, MeshRenderer Renderer)> _order = [];
+    private readonly TyreEffectsDrawing _tyres = new();
     private readonly List<ShadowCaster> _casters = [];
     private readonly List<EngineCamera> _cameras = [];
     private readonly List<TextMesh> _texts = [];
     private readonly List<Light> _lights = [];
     private RlMaterial _material;
+    private RlMaterial _shadowMaterial;
 
     public SceneRenderer(TextDrawer text, Engine.Runtime.Log log)
     {
         _text = text;
-        _shader = new LitShader();
-        if (!_shader.IsValid)
+        _shader = new LitShader(shadows: false);
+        _shadowShader = new LitShader(shadows: true);
+        if (!_shader.IsValid || !_shadowShader.IsValid)
         {
             log.Error("The scene shader did not compile; meshes are drawn unlit.");
         }
@@ -42,7 +51,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
-        _material.Maps[LitShader.ShadowMapSlot].Texture = _shadows.DepthTexture;
+        _shadowMaterial = Raylib.LoadMaterialDefault();
+        _shadowMaterial.Shader = _shadowShader.Shader;
+        _shadowMaterial.Maps[LitShader.ShadowMapSlot].Texture = _shadows.DepthTexture;
     }
 
     /// <summary>Outline every mesh's bounds (the debug view).</summary>
@@ -84,7 +95,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera);
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov * MathF.PI / 180f, width / (double)Math.Max(1, height), near, far));
         var fog = settings.EffectiveFogColor;
-        _shader.SetFrame(new FrameLighting(
+        var lighting = new FrameLighting(
             _shadows.LightViewProjection,
             sun,
             sunColor,
@@ -93,24 +104,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ToVector(fog),
             settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e6f, 2e6f),
             Math.Clamp(settings.ShadowStrength, 0f, 1f),
-            _shadows.TexelSize,
-            shadowsOn));
+            _shadows.TexelSize);
+        _shader.SetFrame(lighting);
+        _shadowShader.SetFrame(lighting);
         var triangles = 0;
-        foreach (var renderer in _renderers)
+        foreach (var (_, renderer) in Order(position))
         {
-            if (renderer.Mesh is not { } mesh)
-            {
-                continue;
-            }
-
+            var mesh = renderer.Mesh!;
             var material = renderer.Material;
-            _shader.SetMaterial(material.Unlit, material.UseVertexColors && mesh.Colors is not null);
-            _material.Maps[0].Color = material.Color.ToRaylib();
+            var receives = shadowsOn && renderer.ReceiveShadows;
+            var shader = receives ? _shadowShader : _shader;
+            var target = receives ? _shadowMaterial : _material;
+            shader.SetMaterial(material.Unlit, material.UseVertexColors && mesh.Colors is not null);
+            target.Maps[0].Color = material.Color.ToRaylib();
             var world = Matrix4x4.Transpose(renderer.Transform.LocalToWorld);
             var entry = _meshes.Get(mesh);
             foreach (var piece in entry.Pieces)
             {
-                Raylib.DrawMesh(piece, _material, world);
+                Raylib.DrawMesh(piece, target, world);
                 drawCalls++;
             }
 
@@ -121,7 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        TyreEffectsDrawing.Draw(engine);
+        triangles += _tyres.Draw(engine, position, up);
         Raylib.EndMode3D();
         DrawTexts(camera, position, forward, fov, height);
         _meshes.EndFrame();
@@ -133,9 +144,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _shadows.Dispose();
         _shader.Dispose();
+        _shadowShader.Dispose();
     }
 
     private static Vector3 ToVector(EngineColor color) => new(color.R, color.G, color.B);
+
+    /// <summary>The renderers with a mesh in drawing order: opaque by size, smallest first, then see-through ones far to near.</summary>
+    private List<(float Key, MeshRenderer Renderer)> Order(Vector3 eye)
+    {
+        _order.Clear();
+        foreach (var renderer in _renderers)
+        {
+            if (renderer.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            var (min, max) = mesh.Bounds;
+            var scale = renderer.Transform.LossyScale;
+            var size = ((max - min) * scale).Length();
+            var key = renderer.Material.Color.A < 1f
+                ? 1e9f - Vector3.Distance(eye, renderer.Transform.Position)
+                : size;
+            _order.Add((key, renderer));
+        }
+
+        _order.Sort(ByKey);
+        return _order;
+    }
 
     private (Vector3 Position, Vector3 Forward, Vector3 Up, float Fov, float Near, float Far) View(Engine.Engine engine)
     {

@@ -9,7 +9,7 @@ namespace Velomarq.Desktop.Platform;
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
 
     private RenderTexture2D _target;
     private Material _material;

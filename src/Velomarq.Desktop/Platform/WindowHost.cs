@@ -128,7 +128,8 @@ internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, Ru
                 presenter.Present(engine);
             }
 
-            if (!fullScreen)
+            // A size given on the command line is for this run only; a size the player dragged is kept.
+            if (!fullScreen && options.WindowSize is null)
             {
                 WindowSettings.WriteSize(engine.Settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
@@ -162,7 +163,7 @@ internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, Ru
 
         if (keys.WasPressed(Key.F11))
         {
-            if (!fullScreen)
+            if (!fullScreen && options.WindowSize is null)
             {
                 WindowSettings.WriteSize(engine.Settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
