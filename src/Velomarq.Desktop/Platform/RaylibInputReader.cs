@@ -9,12 +9,19 @@ internal sealed class RaylibInputReader
 {
     private const int Gamepad = 0;
 
+    private bool _everFocused;
+
     public RawInput Raw { get; } = new();
 
     public void Read()
     {
         var raw = Raw;
         raw.ClearFrameEvents();
+        // A window that never had the focus (a virtual display without a window manager) is taken as focused,
+        // so that only a real loss of focus cancels the held touches.
+        var focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        raw.Focused = focused || !_everFocused;
         raw.KeysHeld.Clear();
         foreach (var (key, code) in KeyMap.Keys)
         {

@@ -57,9 +57,18 @@ public sealed class InputState
         Keys.Update(raw.KeysHeld, raw.KeysRepeated, raw.Typed.ToString());
         Pointer.Update(raw.PointerPresent, raw.PointerPosition, raw.LeftButton, raw.RightButton, raw.MiddleButton, raw.Wheel);
         Gamepad.Update(raw.Gamepad);
-        _deviceTracker.Update(raw.DeviceTouches, screenHeight);
-        var intent = DrivingIntent.Read(Keys, Gamepad);
-        _synthesizer.Update(raw.DeviceTouches, raw.PointerPresent && raw.LeftButton, raw.PointerPosition, intent, screenWidth, screenHeight);
+        if (raw.Focused)
+        {
+            _deviceTracker.Update(raw.DeviceTouches, screenHeight);
+            var intent = DrivingIntent.Read(Keys, Gamepad);
+            _synthesizer.Update(raw.DeviceTouches, raw.PointerPresent && raw.LeftButton, raw.PointerPosition, intent, screenWidth, screenHeight);
+        }
+        else
+        {
+            _deviceTracker.Cancel(screenHeight);
+            _synthesizer.Cancel(screenHeight);
+        }
+
         Acceleration = Gamepad.Connected ? new Vector3(Gamepad.LeftStick.X, Gamepad.LeftStick.Y, 0f) : Vector3.Zero;
         PausePressed = Keys.WasPressed(Key.Escape) || Gamepad.WasPressed(GamepadButton.Start);
         FrameCount++;

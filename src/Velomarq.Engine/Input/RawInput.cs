@@ -17,6 +17,9 @@ public sealed class RawInput
     /// <summary>Characters typed since the last frame.</summary>
     public StringBuilder Typed { get; } = new();
 
+    /// <summary>The window has the keyboard focus; losing it cancels the held touches.</summary>
+    public bool Focused { get; set; } = true;
+
     public bool PointerPresent { get; set; }
 
     /// <summary>Mouse position, top-left origin, in pixels.</summary>

@@ -59,5 +59,8 @@ public sealed class TouchSynthesizer
         _tracker.Update(_down, screenHeight);
     }
 
+    /// <summary>Reports every held finger as Canceled this frame; see <see cref="TouchTracker.Cancel"/>.</summary>
+    public void Cancel(int screenHeight) => _tracker.Cancel(screenHeight);
+
     public void Reset() => _tracker.Reset();
 }

@@ -4,8 +4,9 @@ namespace Velomarq.Engine.Input;
 
 /// <summary>
 /// Gives phases to fingers reported frame by frame as "down now": Began on the first frame, Moved or
-/// Stationary while held, Ended once on the frame after the last report. Fingers are listed in the order they
-/// were reported; ended ones follow at their last place.
+/// Stationary while held, Ended once on the frame after the last report, or Canceled once when the system
+/// takes them away (<see cref="Cancel"/>). Fingers are listed in the order they were reported; ended ones
+/// follow at their last place.
 /// </summary>
 public sealed class TouchTracker
 {
@@ -58,7 +59,22 @@ public sealed class TouchTracker
         }
     }
 
-    /// <summary>Forgets every finger without reporting them as ended (a scene change, a lost window focus).</summary>
+    /// <summary>
+    /// Ends every held finger as Canceled for this frame (the window lost the focus, so whatever was held
+    /// was not let go on purpose); later frames start with no fingers.
+    /// </summary>
+    public void Cancel(int screenHeight)
+    {
+        _touches.Clear();
+        foreach (var (id, position) in _previous)
+        {
+            _touches.Add(Make(id, position, Vector2.Zero, TouchPhase.Canceled, screenHeight));
+        }
+
+        _previous.Clear();
+    }
+
+    /// <summary>Forgets every finger without reporting them as ended (a scene change).</summary>
     public void Reset()
     {
         _previous.Clear();

@@ -70,6 +70,30 @@ public class InputStateTests
         Assert.True(_input.PausePressed);
     }
 
+    [Fact]
+    public void LostFocus_CancelsHeldFingersOnceAndTheyBeginAgainAfter()
+    {
+        _raw.LeftButton = true;
+        _raw.PointerPresent = true;
+        _raw.PointerPosition = new Vector2(200, 300);
+        SetKey(Key.Left, true);
+        Frame();
+        _raw.Focused = false;
+        Frame();
+        var canceled = _input.Touches.ToList();
+        Frame();
+        var whileAway = _input.Touches.Count;
+        _raw.Focused = true;
+        Frame();
+
+        Assert.Equal(2, canceled.Count);
+        Assert.All(canceled, t => Assert.Equal(TouchPhase.Canceled, t.Phase));
+        Assert.Equal(new Vector2(200, 420), canceled.Single(t => t.FingerId == TouchSynthesizer.MouseFingerId).Position);
+        Assert.Equal(0, whileAway);
+        Assert.All(_input.Touches, t => Assert.Equal(TouchPhase.Began, t.Phase));
+        Assert.Equal(2, _input.TouchCount);
+    }
+
     private void SetKey(Key key, bool held)
     {
         if (held)
