@@ -99,4 +99,17 @@ public sealed class LaunchTests
         Assert.Equal(SlideMenu.OnlineUnavailable, garage.WarnText);
         Assert.Equal(0, SlideMenu.nextRace);
     }
+
+    [Theory]
+    [InlineData(74.0, true)]
+    [InlineData(75.5, false)]
+    public void ConnectionLeftFromAnOnlineRace_IsDroppedAfterSeventyFiveSecondsInTheGarage(double seconds, bool stillOnline)
+    {
+        using var garage = new GarageFixture();
+        CarDriver.online = true;
+
+        garage.Test.Seconds(seconds, 0.1f);
+
+        Assert.Equal(stillOnline, CarDriver.online);
+    }
 }
