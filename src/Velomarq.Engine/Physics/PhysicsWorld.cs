@@ -94,9 +94,31 @@ public sealed class PhysicsWorld
     public bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = PhysicsLayers.DefaultRaycastLayers, bool? hitTriggers = null) =>
         Raycast(from, to - from, out hit, (to - from).Length(), layerMask, hitTriggers);
 
-    /// <summary>A wheel's ray: solid colliders on every layer, its own car left out.</summary>
-    internal bool CastWheel(Vector3 origin, Vector3 unitDirection, float length, RigidBody car, out RaycastHit hit) =>
-        _rays.Cast(_world.DynamicTree, origin, unitDirection, length, PhysicsLayers.All, hitTriggers: false, car, out hit);
+    /// <summary>
+    /// A wheel's ray: solid colliders on every layer, its own car left out. A ray exactly through a vertex or
+    /// along an edge shared by mesh triangles can miss all of them, which would drop a parked car's wheel
+    /// through the road; a miss is therefore tried once more from a point 1 mm aside.
+    /// </summary>
+    internal bool CastWheel(Vector3 origin, Vector3 unitDirection, float length, RigidBody car, out RaycastHit hit)
+    {
+        var tree = _world.DynamicTree;
+        if (_rays.Cast(tree, origin, unitDirection, length, PhysicsLayers.All, hitTriggers: false, car, out hit))
+        {
+            return true;
+        }
+
+        var aside = Vector3.Cross(unitDirection, WheelNudgeAxis);
+        if (aside.LengthSquared() < 1e-6f)
+        {
+            aside = Vector3.Cross(unitDirection, Vector3.UnitX);
+        }
+
+        aside = Vector3.Normalize(aside) * 1e-3f;
+        return _rays.Cast(tree, origin + aside, unitDirection, length, PhysicsLayers.All, hitTriggers: false, car, out hit);
+    }
+
+    /// <summary>An axis in no grid's plane, so the nudge leaves both a vertex and the edges through it.</summary>
+    private static readonly Vector3 WheelNudgeAxis = Vector3.Normalize(new Vector3(0.6f, 0.3f, 0.74f));
 
     internal void AddSubstep(IPhysicsSubstep substep) => _substeps.Add(substep);
 

@@ -34,6 +34,26 @@ public sealed class SuspensionTests
         Assert.Equal(wheelFl.SuspensionDistance + wheelFl.Radius - rest, wheelFl.Position.Y, 0.01f);
     }
 
+    [Fact]
+    public void AWheelExactlyOverAMeshVertex_StillFindsTheRoad()
+    {
+        using var test = new TestEngine();
+        // Grid vertices lie every 1.25 m from the origin; the front-left mount (−0.8, −1.3) comes over (0, 0).
+        Ground.Create(test.Engine, GroundKind.Mesh, 20f);
+        var car = TestCar.Create(test.Engine, new Vector3(0.8f, 0.6f, 1.3f));
+
+        var lowestUp = 1f;
+        for (var step = 0; step < 3 * 50; step++)
+        {
+            test.Frames(1);
+            lowestUp = Math.Min(lowestUp, car.Transform.Up.Y);
+        }
+
+        Assert.True(car.Wheel("FL").IsGrounded);
+        Assert.True(lowestUp > MathF.Cos(0.1f * MathF.PI / 180f), $"the car leant {MathF.Acos(lowestUp) * 180f / MathF.PI}° onto a lost wheel");
+        Assert.Equal(car.RestCompression(test.Engine), car.Wheel("FL").Compression, 0.002f);
+    }
+
     [Theory]
     [InlineData(GroundKind.Box, 1f, false)]
     [InlineData(GroundKind.Mesh, 1f, false)]
