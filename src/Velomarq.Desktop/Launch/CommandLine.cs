@@ -49,12 +49,14 @@ internal static class CommandLine
 
     private static readonly Option<bool> NoVsyncOption = new("--no-vsync") { Description = "Do not wait for the display between frames (for measuring)." };
 
+    private static readonly Option<bool> NoMsaaOption = new("--no-msaa") { Description = "No 4x multisampling (edges less smooth; much faster on a software renderer)." };
+
     public static RootCommand CreateRoot()
     {
         var root = new RootCommand("Velomarq: an arcade racing game.")
         {
             SettingsOption, SeedOption, SceneOption, AutoplayOption, HeadlessOption, FixedDtOption, FramesOption,
-            SecondsOption, UntilSceneOption, ReportOption, ScreenshotOption, WindowOption, NoVsyncOption,
+            SecondsOption, UntilSceneOption, ReportOption, ScreenshotOption, WindowOption, NoVsyncOption, NoMsaaOption,
         };
         return root;
     }
@@ -126,6 +128,7 @@ internal static class CommandLine
             ScreenshotPath = result.GetValue(ScreenshotOption),
             WindowSize = window,
             NoVsync = result.GetValue(NoVsyncOption),
+            NoMsaa = result.GetValue(NoMsaaOption),
         };
         if (options.Headless && !options.HasLimit)
         {

@@ -30,5 +30,7 @@ internal sealed record LaunchOptions
 
     public bool NoVsync { get; init; }
 
+    public bool NoMsaa { get; init; }
+
     public bool HasLimit => Frames is not null || Seconds is not null || UntilScene is not null;
 }

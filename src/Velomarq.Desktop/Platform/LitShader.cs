@@ -12,6 +12,8 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public const int ShadowMapSlot = 1;
 
+    // Light and fog are worked out per vertex: the meshes are low-poly, and a software renderer pays for every
+    // instruction per pixel. Only the shadow lookup stays per pixel.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -21,73 +23,76 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec2 fogRange;
+        uniform int unlit;
+        uniform int vertexColors;
+        out vec4 fragBase;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
+        out float fragFacing;
+        out float fragFog;
         out vec4 fragLight;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragColor = vertexColor;
+            vec4 base = (vertexColors == 1 ? vertexColor : vec4(1.0)) * colDiffuse;
+            fragBase = base;
+            if (unlit == 1)
+            {
+                fragAmbient = base.rgb;
+                fragSun = vec3(0.0);
+                fragFacing = 0.0;
+            }
+            else
+            {
+                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+                float facing = dot(n, -sunDirection);
+                fragAmbient = base.rgb * ambientColor;
+                fragSun = base.rgb * sunColor * max(facing, 0.0);
+                fragFacing = facing;
+            }
+            float fog = clamp((length(viewPosition - world.xyz) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragFog = fog * fog * (3.0 - 2.0 * fog);
             fragLight = lightVP * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
+        in vec4 fragBase;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in float fragFacing;
+        in float fragFog;
         in vec4 fragLight;
-        uniform vec4 colDiffuse;
         uniform sampler2D shadowMap;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform float shadowStrength;
         uniform float shadowTexel;
-        uniform int unlit;
-        uniform int vertexColors;
         out vec4 finalColor;
-
-        float lightAmount(float facing)
-        {
-        #ifdef SHADOWS
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.0025 * (1.0 - facing), 0.0006);
-            float z = p.z - bias;
-            float lit = step(z, texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r)
-                + step(z, texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r)
-                + step(z, texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r)
-                + step(z, texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r);
-            return lit * 0.25;
-        #else
-            return 1.0;
-        #endif
-        }
 
         void main()
         {
-            vec4 base = (vertexColors == 1 ? fragColor : vec4(1.0)) * colDiffuse;
-            vec3 color = base.rgb;
-            if (unlit == 0)
+            vec3 color = fragAmbient + fragSun;
+        #ifdef SHADOWS
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (fragFacing > 0.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
             {
-                vec3 n = normalize(fragNormal);
-                float facing = dot(n, -sunDirection);
-                float diffuse = max(facing, 0.0);
-                float shade = facing > 0.0 ? lightAmount(facing) : 1.0;
-                float sun = diffuse * (1.0 - shadowStrength * (1.0 - shade));
-                color = base.rgb * (ambientColor * (1.0 - 0.35 * shadowStrength * (1.0 - shade)) + sunColor * sun);
+                float z = p.z - max(0.0025 * (1.0 - fragFacing), 0.0006);
+                float lit = step(z, texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r)
+                    + step(z, texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r)
+                    + step(z, texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r)
+                    + step(z, texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r);
+                float dark = shadowStrength * (1.0 - lit * 0.25);
+                color = fragAmbient * (1.0 - 0.35 * dark) + fragSun * (1.0 - dark);
             }
-            float distance = length(viewPosition - fragPosition);
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
+        #endif
+            finalColor = vec4(mix(color, fogColor, fragFog), fragBase.a);
         }
         """;
 

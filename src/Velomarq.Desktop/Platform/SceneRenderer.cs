@@ -65,7 +65,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(settings.SkyHorizonColor.ToRaylib());
+        // Opaque things are drawn without blending: it saves reading back every pixel.
+        Rlgl.DisableColorBlend();
         Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.75f), settings.SkyTopColor.ToRaylib(), settings.SkyHorizonColor.ToRaylib());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         var (position, forward, up, fov, near, far) = View(engine);
         Collect(engine);
@@ -108,10 +112,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetFrame(lighting);
         _shadowShader.SetFrame(lighting);
         var triangles = 0;
+        var blending = false;
+        Rlgl.DisableColorBlend();
         foreach (var (_, renderer) in Order(position))
         {
             var mesh = renderer.Mesh!;
             var material = renderer.Material;
+            if (!blending && material.Color.A < 1f)
+            {
+                Rlgl.EnableColorBlend();
+                blending = true;
+            }
+
             var receives = shadowsOn && renderer.ReceiveShadows;
             var shader = receives ? _shadowShader : _shader;
             var target = receives ? _shadowMaterial : _material;
@@ -132,6 +144,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        Rlgl.EnableColorBlend();
         triangles += _tyres.Draw(engine, position, up);
         Raylib.EndMode3D();
         DrawTexts(camera, position, forward, fov, height);

@@ -18,7 +18,12 @@ internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, Ru
     {
         var remembered = WindowSettings.Read(engine.Settings);
         var size = options.WindowSize ?? new WindowSize(remembered.Width, remembered.Height);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.NoMsaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (!options.NoVsync)
         {
             flags |= ConfigFlags.VSyncHint;

@@ -72,7 +72,7 @@ public class CommandLineTests
         foreach (var flag in new[]
         {
             "--settings", "--seed", "--scene", "--autoplay", "--headless", "--fixed-dt", "--frames", "--seconds",
-            "--until-scene", "--report", "--screenshot", "--window",
+            "--until-scene", "--report", "--screenshot", "--window", "--no-vsync", "--no-msaa",
         })
         {
             Assert.Contains(flag, output.ToString(), StringComparison.Ordinal);
