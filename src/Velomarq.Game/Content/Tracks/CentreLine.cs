@@ -13,6 +13,9 @@ public sealed class CentreLine
     /// <summary>Spacing of the samples along the line, metres.</summary>
     public const float Step = 2f;
 
+    /// <summary>Half the stretch over which the banking winds in or out, metres (blended twice).</summary>
+    public const float BankBlend = 25f;
+
     private readonly Vector2[] _ground;
     private readonly Vector2[] _direction;
     private readonly float[] _curvature;
@@ -153,30 +156,37 @@ public sealed class CentreLine
             bank[i] = b;
         }
 
-        // The banking leans into the bend: the sign follows the turn of the nearest bend.
+        // The banking leans into the bends and is level on the straights, and it winds in and out gradually:
+        // a sudden twist of the road would be a step at its edges.
         for (var i = 0; i < count; i++)
         {
-            bank[i] *= TurnSign(curvature, i, (int)(60f / spacing));
+            bank[i] *= MathF.Sign(curvature[i]);
         }
+
+        var reach = Math.Max(1, (int)(BankBlend / spacing));
+        bank = Smooth(Smooth(bank, reach), reach);
 
         return new CentreLine(total, ground, direction, curvature, height, width, bank);
     }
 
-    private static float TurnSign(float[] curvature, int index, int reach)
+    /// <summary>A running mean over ±<paramref name="reach"/> samples round the closed line.</summary>
+    private static float[] Smooth(float[] values, int reach)
     {
-        var n = curvature.Length;
-        for (var d = 0; d <= reach; d++)
+        var n = values.Length;
+        var result = new float[n];
+        var sum = 0f;
+        for (var d = -reach; d <= reach; d++)
         {
-            var ahead = curvature[(index + d) % n];
-            var behind = curvature[(index - d + (n * 4)) % n];
-            var c = MathF.Abs(ahead) >= MathF.Abs(behind) ? ahead : behind;
-            if (c != 0f)
-            {
-                return MathF.Sign(c);
-            }
+            sum += values[((d % n) + n) % n];
         }
 
-        return 0f;
+        for (var i = 0; i < n; i++)
+        {
+            result[i] = sum / ((2 * reach) + 1);
+            sum += values[(i + reach + 1) % n] - values[((i - reach) % n + n) % n];
+        }
+
+        return result;
     }
 
     private static int FindPiece(List<Piece> pieces, float s, int hint)

@@ -20,13 +20,13 @@ public sealed class RoutePlan
     public const int NoHint = 100;
 
     /// <summary>The fastest a computer car cruises, m/s: half the largest template top speed, plus what it coasts above it.</summary>
-    public const float FastCruise = 46f;
+    public const float FastCruise = 44f;
 
     /// <summary>The lateral acceleration planned for a bend, m/s², below the 12 m/s² the car model allows at speed.</summary>
-    public const float PlannedGrip = 9f;
+    public const float PlannedGrip = 10.5f;
 
     /// <summary>The deceleration planned for help braking, m/s².</summary>
-    public const float PlannedBraking = 3.5f;
+    public const float PlannedBraking = 4.5f;
 
     private RoutePlan(float[] distances, int[] hints)
     {

@@ -85,7 +85,7 @@ internal static class Track0File
       "kind": "Billboard",
       "at": 260,
       "side": "Right",
-      "gap": 10
+      "gap": 14
     }
   ],
   "centreLine": [

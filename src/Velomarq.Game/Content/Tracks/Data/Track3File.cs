@@ -30,13 +30,18 @@ internal static class Track3File
     "sunElevation": 40
   },
   "barriers": {
-    "cornersBelowRadius": 180,
+    "cornersBelowRadius": 3000,
     "gap": 7,
     "kind": "Wall",
     "runs": [
       {
         "from": -150,
         "to": 110,
+        "side": "Both"
+      },
+      {
+        "from": 0,
+        "to": 2000,
         "side": "Both"
       }
     ]
@@ -65,8 +70,8 @@ internal static class Track3File
     {
       "kind": "LampPost",
       "count": 140,
-      "near": 2,
-      "far": 4
+      "near": 13,
+      "far": 15
     },
     {
       "kind": "Billboard",
@@ -86,25 +91,25 @@ internal static class Track3File
       "kind": "Billboard",
       "at": 150,
       "side": "Right",
-      "gap": 6
+      "gap": 14
     },
     {
       "kind": "Billboard",
       "at": 900,
       "side": "Left",
-      "gap": 6
+      "gap": 14
     }
   ],
   "centreLine": [
-    [0, 200, 100, 0, 12, 0],
-    [0, -300, 100, 0, 13, 4],
-    [350, -300, 100, 2, 12, 6],
-    [350, -80, 100, 2, 12, 8],
-    [600, -80, 110, 4, 13, 5],
-    [600, 300, 100, 4, 12, 3],
-    [300, 300, 100, 2, 12, 0],
-    [300, 520, 100, 1, 13, 4],
-    [80, 520, 100, 0, 12, 6]
+    [0, 170, 100, 0, 12, 0],
+    [0, -255, 100, 0, 13, 4],
+    [298, -255, 100, 2, 12, 6],
+    [298, -50, 95, 2, 12, 8],
+    [510, -50, 100, 4, 13, 5],
+    [510, 255, 100, 4, 12, 3],
+    [255, 255, 95, 2, 12, 0],
+    [255, 455, 95, 1, 13, 4],
+    [68, 455, 100, 0, 12, 6]
   ]
 }
 """;

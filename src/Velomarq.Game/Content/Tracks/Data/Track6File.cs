@@ -85,13 +85,13 @@ internal static class Track6File
       "kind": "Barn",
       "at": 600,
       "side": "Right",
-      "gap": 30
+      "gap": 34
     },
     {
       "kind": "Billboard",
       "at": 1200,
       "side": "Left",
-      "gap": 8
+      "gap": 14
     }
   ],
   "centreLine": [

@@ -30,7 +30,7 @@ internal static class Track7File
     "sunElevation": 16
   },
   "barriers": {
-    "cornersBelowRadius": 180,
+    "cornersBelowRadius": 400,
     "gap": 7,
     "kind": "Wall",
     "runs": [
@@ -59,26 +59,26 @@ internal static class Track7File
     {
       "kind": "Stand",
       "count": 14,
-      "near": 14,
-      "far": 30
+      "near": 16,
+      "far": 40
     },
     {
       "kind": "Floodlight",
       "count": 30,
-      "near": 6,
-      "far": 14
+      "near": 14,
+      "far": 20
     },
     {
       "kind": "Billboard",
       "count": 24,
-      "near": 4,
-      "far": 10
+      "near": 14,
+      "far": 22
     },
     {
       "kind": "Tent",
       "count": 12,
-      "near": 12,
-      "far": 40
+      "near": 16,
+      "far": 50
     }
   ],
   "props": [
@@ -98,19 +98,19 @@ internal static class Track7File
       "kind": "Floodlight",
       "at": -90,
       "side": "Left",
-      "gap": 5
+      "gap": 9
     }
   ],
   "centreLine": [
-    [0, 300, 150, 0, 16, 0],
-    [0, -300, 150, 0, 17, 4],
-    [200, -470, 170, 1, 16, 6],
-    [500, -470, 170, 2, 16, 8],
-    [700, -300, 150, 2, 17, 5],
-    [700, 300, 150, 1, 16, 3],
-    [560, 500, 120, 2, 16, 0],
-    [380, 330, 100, 4, 17, 4],
-    [200, 500, 120, 2, 16, 6]
+    [0, 234, 117, 0, 16, 0],
+    [0, -234, 117, 0, 17, 4],
+    [156, -367, 133, 1, 16, 6],
+    [390, -367, 133, 2, 16, 8],
+    [546, -234, 117, 2, 17, 5],
+    [546, 234, 117, 1, 16, 3],
+    [470, 425, 100, 2, 16, 0],
+    [300, 290, 100, 4, 17, 4],
+    [140, 410, 100, 2, 16, 6]
   ]
 }
 """;

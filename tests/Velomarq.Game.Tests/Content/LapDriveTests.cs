@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Globalization;
+using Velomarq.Engine.Physics;
+using Velomarq.Engine.Vehicles;
+using Velomarq.Game.Content.Cars;
+using Velomarq.Game.Content.Tracks;
+using Velomarq.Testing;
+using Xunit.Abstractions;
+
+namespace Velomarq.Game.Tests.Content;
+
+/// <summary>
+/// The fastest roster car, tuned as the race tunes a computer car, drives one lap of each lane of every track
+/// with the computer's steering and speed rules, and must complete it without touching a barrier.
+/// </summary>
+public sealed class LapDriveTests(ITestOutputHelper output)
+{
+    public static TheoryData<int, int> Lanes()
+    {
+        var data = new TheoryData<int, int>();
+        for (var track = 0; track < TrackLibrary.Count; track++)
+        {
+            data.Add(track, 1);
+            data.Add(track, 2);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Lanes))]
+    public void TheFastestComputerCar_DrivesALapOfItsLaneWithoutTouchingABarrier(int track, int lane)
+    {
+        using var test = new TestEngine();
+        var engine = test.Engine;
+        TrackScenes.Register(engine);
+        engine.Scenes.Load(TrackScene.SceneName(track));
+        var model = CarRoster.Models[^1];
+        var box = engine.Find("/Ranks/SB_" + lane.ToString(CultureInfo.InvariantCulture))!.Transform;
+        var car = engine.CreateObject("Car");
+        car.Transform.SetPositionAndRotation(box.Position, box.Rotation);
+        CarBodies.Build(car, model);
+        TuneAsComputerCar(car, model);
+        var driver = car.AddComponent(new LaneDriver { Lane = lane, SpeedFigureLimit = model.MaxForwardSpeed });
+
+        var clock = Stopwatch.StartNew();
+        var seconds = 0;
+        while (driver.LapsCounted == 0 && seconds < 150)
+        {
+            test.Seconds(1);
+            seconds++;
+            if (Environment.GetEnvironmentVariable("LAP_TRACE") is not null)
+            {
+                var at = car.Transform.Position;
+                new Velomarq.Game.Content.Tracks.Building.TrackField(TrackLibrary.Load(track).Line).Nearest(at.X, at.Z, 500f, out var near, out var off, out _);
+                output.WriteLine($"t {seconds} s {near.S:F0} off {off:F1} R {near.Radius:F0} v {car.GetComponent<RigidBody>()!.Velocity.Length():F1} wp {driver.Current + 1} steer {car.GetComponent<VehiclePhysics>()!.Steer:F3} angle {car.GetComponent<VehiclePhysics>()!.CurrentSteerAngle:F2}");
+            }
+        }
+
+        var length = TrackLibrary.Load(track).Line.Length;
+        output.WriteLine($"track {track} lane {lane}: lap of {length:F0} m in {seconds} s (3 laps ≈ {3 * seconds} s), fastest {driver.Fastest:F1} m/s, " +
+            $"largest steer {driver.LargestSteer:F4}, {driver.Advances} waypoints passed of {driver.Count}, {clock.ElapsedMilliseconds} ms to run");
+        foreach (var hit in driver.Hits.Take(3))
+        {
+            output.WriteLine("hit " + hit);
+        }
+
+        output.WriteLine($"ends at {car.Transform.Position} heading for WP_{driver.Current + 1}, speed {car.GetComponent<RigidBody>()!.Velocity.Length():F1}");
+        Assert.Empty(driver.Hits);
+        Assert.Equal(1, driver.LapsCounted);
+        Assert.True(driver.Advances >= driver.Count - 2, $"only {driver.Advances} of {driver.Count} waypoints were reached");
+        Assert.True(driver.LargestSteer <= (1f / 15f) + 1e-6f);
+        Assert.True(car.Transform.Up.Y > 0.9f, "the car ends upright");
+    }
+
+    /// <summary>The race's weight rule and the tuning it gives a computer-driven car.</summary>
+    private static void TuneAsComputerCar(Engine.Scenes.SceneObject car, CarModel model)
+    {
+        var body = car.GetComponent<RigidBody>()!;
+        body.Mass = (model.Mass * 0.6f) + 750f;
+        var vehicle = car.GetComponent<VehiclePhysics>()!;
+        vehicle.MaxForwardSpeed = (vehicle.MaxForwardSpeed * 0.475f) + 26f;
+        vehicle.MaxDriveForce *= 1.15f;
+        vehicle.TyreFriction *= 1.15f;
+        vehicle.AerodynamicDrag *= 1.15f;
+        vehicle.TractionControl *= 0.75f;
+        vehicle.ForceCurveShape *= 0.83f;
+    }
+}
