@@ -20,13 +20,10 @@ internal sealed unsafe class ShadowMap : IDisposable
         _target.Texture.Width = _target.Depth.Width = Size;
         _target.Texture.Height = _target.Depth.Height = Size;
         Rlgl.EnableFramebuffer(_target.Id);
-        _target.Texture.Id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
-        _target.Texture.Format = PixelFormat.UncompressedR8G8B8A8;
-        _target.Texture.Mipmaps = 1;
+        // Depth only: a colour buffer would be cleared and written every frame for nothing.
         _target.Depth.Id = Rlgl.LoadTextureDepth(Size, Size, false);
         _target.Depth.Format = (PixelFormat)19;
         _target.Depth.Mipmaps = 1;
-        Rlgl.FramebufferAttach(_target.Id, _target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(_target.Id, _target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         IsValid = Rlgl.FramebufferComplete(_target.Id);
         Rlgl.DisableFramebuffer();
@@ -71,7 +68,6 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void Dispose()
     {
         Rlgl.UnloadFramebuffer(_target.Id);
-        Rlgl.UnloadTexture(_target.Texture.Id);
         Rlgl.UnloadTexture(_target.Depth.Id);
     }
 }
