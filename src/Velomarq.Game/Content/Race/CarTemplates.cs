@@ -24,7 +24,7 @@ public static class CarTemplates
     /// to the midpoint while the car drives its own lane a few metres to one side, so it must be wider than the
     /// lane offset plus the waypoints' random shift.
     /// </summary>
-    public const float WaypointReach = 14f;
+    public const float WaypointReach = 25f;
 
     /// <summary>The car roster: one template per roster model, in garage order.</summary>
     public static Template[] Roster() => [.. CarRoster.Models.Select(static model => ForModel(model))];
@@ -68,7 +68,7 @@ public static class CarTemplates
         car.AddComponent<AIMotorMapping>();
         car.AddComponent(new AIDriverController { wpContactAreaRadius = WaypointReach });
         car.AddComponent<DriverController>();
-        car.AddComponent<SplinePathWaypoints>();
+        car.AddComponent(new SplinePathWaypoints { active = false });
         car.AddComponent<AIRespawnController>();
         car.AddComponent<LapCounter>();
         car.AddComponent<NetworkView>();
