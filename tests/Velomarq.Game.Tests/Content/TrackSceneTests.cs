@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Velomarq.Engine.Physics;
 using Velomarq.Engine.Vehicles;
 using Velomarq.Game.Ai;
@@ -59,6 +60,26 @@ public sealed class TrackSceneTests(ITestOutputHelper output)
         Assert.Single(finishes);
         Assert.True(finishes[0].IsTrigger);
         Assert.NotNull(engine.FindWithTag(CarTags.Camera)?.GetComponent<VehicleCameraController>());
+        Assert.NotNull(engine.Find(RaceInterface.BoardPath));
+
+        // The finish line lies between the last waypoint and the first, so the lap window (the last eight
+        // waypoints but two) arms before it; the grid stands behind it.
+        var line = finishes[0].Transform.Position;
+        var count = counts[0];
+        for (var lane = 1; lane <= 2; lane++)
+        {
+            var last = engine.Find($"/Waypoints{lane}/WP_{count.ToString(CultureInfo.InvariantCulture)}")!.Transform.Position;
+            var first = engine.Find($"/Waypoints{lane}/WP_1")!.Transform.Position;
+            var along = Vector3.Dot(line - last, Vector3.Normalize(first - last));
+            Assert.InRange(along, 1f, Vector3.Distance(first, last) - 1f);
+        }
+
+        var forward = finishes[0].Transform.Forward;
+        for (var box = 1; box <= 8; box++)
+        {
+            var at = engine.Find("/Ranks/SB_" + box.ToString(CultureInfo.InvariantCulture))!.Transform.Position;
+            Assert.True(Vector3.Dot(at - line, forward) < -2f, $"SB_{box} stands behind the finish line");
+        }
         Assert.NotEmpty(engine.FindComponents<BarrierBehaviour>());
     }
 }

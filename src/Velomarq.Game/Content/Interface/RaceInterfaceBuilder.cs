@@ -30,6 +30,9 @@ public static class RaceInterfaceBuilder
     /// <summary>Widths of the results grid's columns in reference pixels: name, column a, column b, bonus.</summary>
     public static readonly IReadOnlyList<float> ColumnWidths = [250f, 200f, 170f, 270f];
 
+    /// <summary>Where the status panels begin below the top of the window, reference pixels: under the top bar.</summary>
+    private const float StatusTop = 66f;
+
     private static readonly Color Ink = new(0.04f, 0.05f, 0.08f, 0.72f);
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
 
@@ -87,19 +90,24 @@ public static class RaceInterfaceBuilder
         return (buttons, labels);
     }
 
-    /// <summary>"Lap" and "Time" on the left, "Rank" on the right, under the top bar.</summary>
+    /// <summary>
+    /// "Lap" and "Time" on the left, "Rank" on the right, just below the top bar's level, so that they never
+    /// cover a button however narrow the window.
+    /// </summary>
     private static void BuildStatus(SceneObject root)
     {
-        var left = InterfaceBuilder.CreatePanel(root, "LapPanel", new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(230f, 92f), Ink);
+        var left = InterfaceBuilder.CreatePanel(root, "LapPanel", new Vector2(0f, 1f), new Vector2(12f, -StatusTop), new Vector2(230f, 92f), Ink);
         left.CornerRadius = 12f;
+        left.RaycastTarget = false;
         var lap = InterfaceBuilder.CreateText(left.SceneObject, "Lap", "LAP: 0/0", new Vector2(0f, 1f), new Vector2(14f, -6f), new Vector2(210f, 36f), 26, TextAnchor.MiddleLeft, Gold);
         lap.Bold = true;
         var time = InterfaceBuilder.CreateText(left.SceneObject, "Time", "00:00:00", new Vector2(0f, 0f), new Vector2(14f, 8f), new Vector2(210f, 42f), 34, TextAnchor.MiddleLeft);
         time.Bold = true;
         time.WordWrap = false;
 
-        var right = InterfaceBuilder.CreatePanel(root, "RankPanel", new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(200f, 92f), Ink);
+        var right = InterfaceBuilder.CreatePanel(root, "RankPanel", new Vector2(1f, 1f), new Vector2(-12f, -StatusTop), new Vector2(200f, 92f), Ink);
         right.CornerRadius = 12f;
+        right.RaycastTarget = false;
         var rank = InterfaceBuilder.CreateText(right.SceneObject, "Rank", "RANK: -", Vector2.Zero, Vector2.Zero, Vector2.Zero, 36, TextAnchor.MiddleCenter, Gold);
         rank.SceneObject.GetComponent<RectTransform>()!.Stretch(6f);
         rank.Bold = true;
@@ -110,6 +118,7 @@ public static class RaceInterfaceBuilder
     {
         var sign = InterfaceBuilder.CreatePanel(root, WrongWayName, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(460f, 96f), new Color(0.78f, 0.06f, 0.06f, 0.88f));
         sign.CornerRadius = 16f;
+        sign.RaycastTarget = false;
         var text = InterfaceBuilder.CreateText(sign.SceneObject, "WrongText", "WRONG WAY!", Vector2.Zero, Vector2.Zero, Vector2.Zero, 52);
         text.SceneObject.GetComponent<RectTransform>()!.Stretch(4f);
         text.Bold = true;
@@ -160,6 +169,7 @@ public static class RaceInterfaceBuilder
     {
         var intro = InterfaceBuilder.CreatePanel(board, IntroName, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(760f, 170f), new Color(0.05f, 0.08f, 0.16f, 0.86f));
         intro.CornerRadius = 16f;
+        intro.RaycastTarget = false;
         var title = InterfaceBuilder.CreateText(intro.SceneObject, "IntroTitle", "HOW TO DRIVE", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(720f, 40f), 30, TextAnchor.MiddleCenter, Gold);
         title.Bold = true;
         InterfaceBuilder.CreateText(intro.SceneObject, "IntroText",
