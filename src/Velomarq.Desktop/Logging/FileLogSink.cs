@@ -4,14 +4,22 @@ using Velomarq.Engine.Runtime;
 namespace Velomarq.Desktop.Logging;
 
 /// <summary>
-/// Writes every log line to a file, flushed after each warning or error so a crash keeps them. The previous
-/// run's file is kept beside it with ".1" appended.
+/// Writes the log to a file, flushed after each warning or error so a crash keeps them. The previous run's file
+/// is kept beside it with ".1" appended. Debug lines (wheel grip every physics step, touch readings every
+/// frame: some 18 MB a race) are left out unless VELOMARQ_LOG_DEBUG=1.
 /// </summary>
 internal sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter _writer;
+    public const string DebugVariable = "VELOMARQ_LOG_DEBUG";
 
-    private FileLogSink(StreamWriter writer) => _writer = writer;
+    private readonly StreamWriter _writer;
+    private readonly LogLevel _minimum;
+
+    private FileLogSink(StreamWriter writer, LogLevel minimum)
+    {
+        _writer = writer;
+        _minimum = minimum;
+    }
 
     /// <summary>Opens the log file, or gives null and the reason when it cannot be written.</summary>
     public static FileLogSink? TryOpen(string path, out string? problem)
@@ -26,7 +34,8 @@ internal sealed class FileLogSink : ILogSink, IDisposable
             }
 
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-            return new FileLogSink(new StreamWriter(stream, new UTF8Encoding(false)));
+            var minimum = Environment.GetEnvironmentVariable(DebugVariable) == "1" ? LogLevel.Debug : LogLevel.Info;
+            return new FileLogSink(new StreamWriter(stream, new UTF8Encoding(false)), minimum);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -37,6 +46,11 @@ internal sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
+        if (entry.Level < _minimum)
+        {
+            return;
+        }
+
         _writer.WriteLine(entry.ToString());
         if (entry.Level >= LogLevel.Warning)
         {

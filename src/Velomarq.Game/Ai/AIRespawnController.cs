@@ -41,6 +41,9 @@ public sealed class AIRespawnController : Component
     /// <summary>A respawn is being carried out; blocks the start of another.</summary>
     public bool isStartingRespawn;
 
+    /// <summary>How many times this car was put back on its route (the run report counts them).</summary>
+    public int respawns;
+
     public AIDriverController? aiDriverControllerScript;
     public DriverController? DriverControllerScript;
 
@@ -110,6 +113,7 @@ public sealed class AIRespawnController : Component
     /// </summary>
     public void Respawn()
     {
+        respawns++;
         StartRoutine(Freeze(FreezeSeconds));
         var k = (AIDriven ? (RouteController?)aiDriverControllerScript : DriverControllerScript)?.currentWaypoint ?? 0;
         if (k <= 1)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Velomarq.Engine.Runtime;
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Ai;
 using Velomarq.Game.Shared;
 
 namespace Velomarq.Game.Race;
@@ -33,15 +34,6 @@ public sealed class RaceReporter : Component, IReportContributor
         return host.AddComponent<RaceReporter>();
     }
 
-    /// <summary>Counts one respawn of the car in <paramref name="slot"/>.</summary>
-    public void CountRespawn(int slot)
-    {
-        if (slot >= 0 && slot < _cars.Length)
-        {
-            _cars[slot].Respawns++;
-        }
-    }
-
     /// <summary>Forgets the previous race: a new track scene has come up.</summary>
     public void BeginRace(string track)
     {
@@ -71,6 +63,7 @@ public sealed class RaceReporter : Component, IReportContributor
             line.Present = true;
             line.ObjectName = car.Name;
             line.Tag = car.Tag;
+            line.Respawns = car.GetComponent<AIRespawnController>()?.respawns ?? 0;
             if (car.GetComponent<LapCounter>() is { } lap)
             {
                 line.Laps = Math.Clamp(lap.nLap - 1, 0, lap.totalLaps);
