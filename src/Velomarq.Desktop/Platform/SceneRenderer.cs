@@ -9,7 +9,7 @@ using RlMaterial = Raylib_cs.Material;
 namespace Velomarq.Desktop.Platform;
 
 /// <summary>
-/// Draws the 3D view: the sky gradient, the shadow pass (when shadows are on), every live mesh renderer with
+/// Draws the 3D view: the shadow pass (when shadows are on), the sky gradient, every live mesh renderer with
 /// the lit shader from the deepest camera, the tyre effects, and the 3D texts as screen texts facing the
 /// viewer. Opaque meshes go small ones first, so that the large ground behind them is not shaded twice
 /// where they cover it; see-through ones go last.
@@ -64,13 +64,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var settings = engine.RenderSettings;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        Raylib.ClearBackground(settings.SkyHorizonColor.ToRaylib());
-        // Opaque things are drawn without blending: it saves reading back every pixel.
-        Rlgl.DisableColorBlend();
-        Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.75f), settings.SkyTopColor.ToRaylib(), settings.SkyHorizonColor.ToRaylib());
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-
         var (position, forward, up, fov, near, far) = View(engine);
         Collect(engine);
         var sun = SunDirection(engine, out var sunColor);
@@ -94,6 +87,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var center = position + forward * (settings.ShadowRange * 0.55f);
             drawCalls += _shadows.Render(_casters, center, sun, settings.ShadowRange);
         }
+
+        // The shadow pass goes first: switching targets after the screen is cleared would make a software
+        // renderer store the screen and load it back.
+        Raylib.ClearBackground(settings.SkyHorizonColor.ToRaylib());
+        // Opaque things are drawn without blending: it saves reading back every pixel.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.75f), settings.SkyTopColor.ToRaylib(), settings.SkyHorizonColor.ToRaylib());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         var camera = new Camera3D(position, position + forward, up, fov, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);

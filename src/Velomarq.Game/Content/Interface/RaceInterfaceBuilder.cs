@@ -136,8 +136,10 @@ public static class RaceInterfaceBuilder
         message.Outline = true;
         message.SceneObject.SetActive(false);
 
-        var starter = InterfaceBuilder.CreateText(board, StarterName, "", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(600f, 180f), 140, TextAnchor.MiddleCenter);
+        // The countdown shows the seconds left with all their digits ("4.213567"): room for nine characters.
+        var starter = InterfaceBuilder.CreateText(board, StarterName, "", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 160f), 112, TextAnchor.MiddleCenter);
         starter.Bold = true;
+        starter.WordWrap = false;
         starter.Outline = true;
         starter.SceneObject.SetActive(false);
 

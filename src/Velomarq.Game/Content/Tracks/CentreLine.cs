@@ -156,6 +156,14 @@ public sealed class CentreLine
             bank[i] = b;
         }
 
+        // Computer cars that fall below 14 m under the origin are put back on their route, so a track that dips
+        // that low would respawn cars driving on it: every track is lifted to have its lowest point at height 0.
+        var lowest = height.Min();
+        for (var i = 0; i < count; i++)
+        {
+            height[i] -= lowest;
+        }
+
         // The banking leans into the bends and is level on the straights, and it winds in and out gradually:
         // a sudden twist of the road would be a step at its edges.
         for (var i = 0; i < count; i++)
