@@ -37,7 +37,7 @@ public static class CarBodies
         AddSteeringWheel(car);
         var name = engine.CreateObject("Name", car);
         name.Transform.LocalPosition = new Vector3(0, 2.1f, 0);
-        engine.CreateObject("New Text", name).AddComponent(new TextMesh { CharacterSize = 0.45f, Color = Color.White });
+        engine.CreateObject("New Text", name).AddComponent(new TextMesh { CharacterSize = 0.22f, Color = Color.White });
         car.AddComponent(new VehiclePhysics
         {
             MaxForwardSpeed = model.MaxForwardSpeed,
