@@ -130,6 +130,7 @@ public sealed class Engine
             }
 
             Clock.InPhysicsStep = false;
+            Physics.UpdateDrawnPoses(Clock.StepFraction);
             Driver.RunPendingStarts();
             Driver.RunFrameSteps();
             Driver.RunAsLoop(_tickRoutines);

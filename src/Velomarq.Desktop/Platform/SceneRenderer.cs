@@ -12,7 +12,8 @@ namespace Velomarq.Desktop.Platform;
 /// Draws the 3D view: the shadow pass (when shadows are on), the sky gradient, every live mesh renderer with
 /// the lit shader from the deepest camera, the tyre effects, and the 3D texts as screen texts facing the
 /// viewer. Opaque meshes go small ones first, so that the large ground behind them is not shaded twice
-/// where they cover it; see-through ones go last.
+/// where they cover it; see-through ones go last. Everything is drawn at its drawn pose, between physics steps
+/// for moving bodies.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -76,7 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 if (renderer.CastShadows && renderer.Mesh is { } mesh)
                 {
-                    var world = Matrix4x4.Transpose(renderer.Transform.LocalToWorld);
+                    var world = Matrix4x4.Transpose(renderer.Transform.DrawnLocalToWorld);
                     foreach (var piece in _meshes.Get(mesh).Pieces)
                     {
                         _casters.Add(new ShadowCaster(piece, world));
@@ -131,7 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var target = receives ? _shadowMaterial : _material;
             shader.SetMaterial(material.Unlit, material.UseVertexColors && mesh.Colors is not null);
             target.Maps[0].Color = material.Color.ToRaylib();
-            var world = Matrix4x4.Transpose(renderer.Transform.LocalToWorld);
+            var world = Matrix4x4.Transpose(renderer.Transform.DrawnLocalToWorld);
             var entry = _meshes.Get(mesh);
             foreach (var piece in entry.Pieces)
             {
@@ -179,7 +180,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var scale = renderer.Transform.LossyScale;
             var size = ((max - min) * scale).Length();
             var key = renderer.Material.Color.A < 1f
-                ? 1e9f - Vector3.Distance(eye, renderer.Transform.Position)
+                ? 1e9f - Vector3.Distance(eye, renderer.Transform.DrawnPosition)
                 : size;
             _order.Add((key, renderer));
         }
@@ -212,7 +213,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var t = best.Transform;
-        return (t.Position, t.Forward, t.Up, best.FieldOfView, Math.Max(0.01f, best.NearPlane), Math.Max(best.NearPlane + 1f, best.FarPlane));
+        var rotation = t.DrawnRotation;
+        return (t.DrawnPosition, Vector3.Transform(-Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation), best.FieldOfView, Math.Max(0.01f, best.NearPlane), Math.Max(best.NearPlane + 1f, best.FarPlane));
     }
 
     private void Collect(Engine.Engine engine)
@@ -255,7 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var focal = screenHeight / (2f * MathF.Tan(fov * MathF.PI / 360f));
         foreach (var text in _texts)
         {
-            var at = text.Transform.Position + text.Offset;
+            var at = text.Transform.DrawnPosition + text.Offset;
             var depth = Vector3.Dot(at - position, forward);
             if (depth < 0.5f || Vector3.Distance(at, position) > text.MaxDistance)
             {
@@ -279,7 +281,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void DrawBounds(Component renderer, Engine.Rendering.Mesh mesh)
     {
         var (min, max) = mesh.Bounds;
-        var world = renderer.Transform.LocalToWorld;
+        var world = renderer.Transform.DrawnLocalToWorld;
         var a = Vector3.Transform(min, world);
         var b = Vector3.Transform(max, world);
         Raylib.DrawBoundingBox(new BoundingBox(Vector3.Min(a, b), Vector3.Max(a, b)), Raylib_cs.Color.Magenta);

@@ -62,6 +62,9 @@ internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, Ru
     {
         var reader = new RaylibInputReader();
         engine.Presenter = presenter;
+
+        // The display's rate is not the physics rate: moving bodies are drawn between their physics poses.
+        engine.Physics.InterpolateMotion = true;
         engine.EventSystem.TextMeasurer = presenter.Fonts;
         engine.Input.Clipboard = new RaylibClipboard();
         engine.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer: {Rlgl.GetVersion()}.");

@@ -14,7 +14,7 @@ namespace Velomarq.Engine.Physics;
 /// each one the wheels of every car act. After the step the bodies write their transforms, triggers report
 /// entries and bodies report contacts that began. A steady scene allocates nothing per step.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     private readonly World _world;
     private readonly List<RigidBody> _bodies = [];
@@ -169,6 +169,7 @@ public sealed class PhysicsWorld
         rigidBody.Id = ++_nextId;
         rigidBody.Body = body;
         PlaceBody(rigidBody);
+        ForgetStepStart(rigidBody);
         if (!rigidBody.IsKinematic)
         {
             var (linear, angular) = rigidBody.KeptVelocities;
@@ -215,6 +216,7 @@ public sealed class PhysicsWorld
         _world.Remove(body);
         rigidBody.Body = null;
         _bodies.Remove(rigidBody);
+        ForgetStepStart(rigidBody);
 
         // Its colliders fall back to a body further up, or become static.
         foreach (var collider in _scratchColliders)
@@ -415,6 +417,8 @@ public sealed class PhysicsWorld
             {
                 PlaceBody(rigidBody);
             }
+
+            RecordStepStart(rigidBody);
 
             var colliders = rigidBody.Colliders;
             for (var c = 0; c < colliders.Count; c++)

@@ -11,6 +11,8 @@ namespace Velomarq.Engine.Physics;
 /// code (a teleport) moves the body at the next step and keeps its velocity. A kinematic body neither moves nor
 /// is moved by contacts; it still pushes dynamic bodies away and enters triggers. Lengths in metres, masses in
 /// kilograms, angular velocities in radians per second.
+/// <para>While <see cref="PhysicsWorld.InterpolateMotion"/> is on, a dynamic body is drawn between the poses
+/// before and after its last physics step; a teleport or a switch to or from kinematic shows at once.</para>
 /// </summary>
 public sealed class RigidBody : Component
 {
@@ -61,6 +63,7 @@ public sealed class RigidBody : Component
             }
 
             _isKinematic = value;
+            HasStepStartPose = false;
             _velocity = Vector3.Zero;
             _angularVelocity = Vector3.Zero;
             if (Body is { } body)
@@ -191,6 +194,14 @@ public sealed class RigidBody : Component
     internal Vector3 SyncedPosition { get; set; }
 
     internal Quaternion SyncedRotation { get; set; }
+
+    /// <summary>The transform pose at the start of the last physics step, where drawn motion starts from.</summary>
+    internal Vector3 StepStartPosition { get; set; }
+
+    internal Quaternion StepStartRotation { get; set; }
+
+    /// <summary>False until the body has taken a physics step as it is now (after joining the world or a kinematic switch).</summary>
+    internal bool HasStepStartPose { get; set; }
 
     /// <summary>The velocity of the body's material point at <paramref name="worldPoint"/>.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>

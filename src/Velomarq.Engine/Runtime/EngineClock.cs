@@ -40,6 +40,12 @@ public sealed class EngineClock
     /// <summary>Number of physics steps taken since start.</summary>
     public long PhysicsStepCount { get; private set; }
 
+    /// <summary>
+    /// The time left in the accumulator after this frame's physics steps, as a part of one step (0 to below 1):
+    /// how far the frame lies between the last physics step and the next.
+    /// </summary>
+    public float StepFraction => (float)Math.Clamp(_accumulator / PhysicsStep, 0.0, 1.0);
+
     /// <summary>The time <paramref name="rawFrameTime"/> advances the clock: never negative, never above the bound.</summary>
     public static float Bound(float rawFrameTime) =>
         float.IsNaN(rawFrameTime) ? 0f : Math.Clamp(rawFrameTime, 0f, MaxFrameTime);

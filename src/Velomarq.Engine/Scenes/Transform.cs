@@ -7,6 +7,10 @@ namespace Velomarq.Engine.Scenes;
 /// parents. The world is right-handed with y up; an object's forward is −Z, its right +X and its up +Y, so a
 /// heading angle that is positive to the right is a rotation by the negative angle about +Y
 /// (<see cref="Angles.Heading"/>).
+/// <para>Besides its exact pose a transform has a drawn pose (<see cref="DrawnLocalToWorld"/>): the same, unless
+/// the physics world draws a moving body between its last two physics poses, in which case the body's object
+/// and everything below it are drawn there. Game logic reads the exact pose; the renderer and the camera that
+/// follows a car read the drawn one.</para>
 /// </summary>
 public sealed class Transform
 {
@@ -16,6 +20,13 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
+    private Matrix4x4 _drawnWorld = Matrix4x4.Identity;
+    private Quaternion _drawnWorldRotation = Quaternion.Identity;
+    private Vector3 _drawnPosition;
+    private Quaternion _drawnRotation = Quaternion.Identity;
+    private bool _hasDrawnPose;
+    private bool _drawnDiffers;
+    private bool _drawnDirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -26,13 +37,32 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (value != _localPosition)
+            {
+                _hasDrawnPose = false;
+            }
+
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var rotation = Quaternion.Normalize(value);
+            if (rotation != _localRotation)
+            {
+                _hasDrawnPose = false;
+            }
+
+            _localRotation = rotation;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
@@ -48,6 +78,32 @@ public sealed class Transform
         {
             UpdateWorld();
             return _world;
+        }
+    }
+
+    /// <summary>
+    /// The local-to-world matrix this frame is drawn with: <see cref="LocalToWorld"/>, unless this object or one
+    /// above it is a body drawn between two physics poses. Moving the transform by code draws it where it was put.
+    /// </summary>
+    public Matrix4x4 DrawnLocalToWorld
+    {
+        get
+        {
+            UpdateDrawn();
+            return _drawnWorld;
+        }
+    }
+
+    /// <summary>The world position this frame is drawn at; see <see cref="DrawnLocalToWorld"/>.</summary>
+    public Vector3 DrawnPosition => DrawnLocalToWorld.Translation;
+
+    /// <summary>The world rotation this frame is drawn with; see <see cref="DrawnLocalToWorld"/>.</summary>
+    public Quaternion DrawnRotation
+    {
+        get
+        {
+            UpdateDrawn();
+            return _drawnWorldRotation;
         }
     }
 
@@ -106,19 +162,92 @@ public sealed class Transform
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>Draws this object at a world pose other than its exact one until the pose is cleared or the transform moves.</summary>
+    internal void SetDrawnPose(Vector3 position, Quaternion rotation)
+    {
+        _hasDrawnPose = true;
+        _drawnPosition = position;
+        _drawnRotation = rotation;
+        MarkDrawnDirty();
+    }
+
+    /// <summary>Draws this object at its exact pose again.</summary>
+    internal void ClearDrawnPose()
+    {
+        if (_hasDrawnPose)
+        {
+            _hasDrawnPose = false;
+            MarkDrawnDirty();
+        }
+    }
+
     internal void MarkDirty()
     {
-        if (_worldDirty)
+        // A dirty transform's children are dirty too, for each of the two poses.
+        if (_worldDirty && _drawnDirty)
         {
             return;
         }
 
         _worldDirty = true;
+        _drawnDirty = true;
         var children = SceneObject.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].Transform.MarkDirty();
         }
+    }
+
+    private void MarkDrawnDirty()
+    {
+        if (_drawnDirty)
+        {
+            return;
+        }
+
+        _drawnDirty = true;
+        var children = SceneObject.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Transform.MarkDrawnDirty();
+        }
+    }
+
+    private void UpdateDrawn()
+    {
+        if (!_drawnDirty)
+        {
+            return;
+        }
+
+        var parent = Parent;
+        parent?.UpdateDrawn();
+        if (_hasDrawnPose)
+        {
+            _drawnWorld = Matrix4x4.CreateScale(LossyScale)
+                * Matrix4x4.CreateFromQuaternion(_drawnRotation)
+                * Matrix4x4.CreateTranslation(_drawnPosition);
+            _drawnWorldRotation = _drawnRotation;
+            _drawnDiffers = true;
+        }
+        else if (parent is { _drawnDiffers: true })
+        {
+            var local = Matrix4x4.CreateScale(_localScale)
+                * Matrix4x4.CreateFromQuaternion(_localRotation)
+                * Matrix4x4.CreateTranslation(_localPosition);
+            _drawnWorld = local * parent._drawnWorld;
+            _drawnWorldRotation = Quaternion.Normalize(parent._drawnWorldRotation * _localRotation);
+            _drawnDiffers = true;
+        }
+        else
+        {
+            // Drawn where it is: the exact values, bit for bit.
+            _drawnWorld = LocalToWorld;
+            _drawnWorldRotation = _worldRotation;
+            _drawnDiffers = false;
+        }
+
+        _drawnDirty = false;
     }
 
     private void UpdateWorld()

@@ -6,8 +6,9 @@ namespace Velomarq.Engine.Vehicles;
 
 /// <summary>
 /// Moves its camera object after a car. <see cref="ZStart"/> picks the object tagged <see cref="TargetTag"/>
-/// ("Player") and jumps behind it; every frame the camera then follows the car's transform, the pose the body
-/// wrote after its last physics step. The smoothing works on the camera's offset from the car and on the look
+/// ("Player") and jumps behind it; every frame the camera then follows the car's drawn pose
+/// (<see cref="Transform.DrawnLocalToWorld"/>), the one the car is drawn at this frame, so that the car does not
+/// shake against the view when its motion is drawn between physics steps. The smoothing works on the camera's offset from the car and on the look
 /// point's offset, in the car's heading frame, never on the absolute position: at any speed the car keeps its
 /// place on screen and only the swing of the view lags, with frame-rate independent exponential smoothing
 /// (factor 1 − e^(−rate × frame time)).
@@ -62,17 +63,19 @@ public sealed class VehicleCameraController : Component
         }
 
         var car = target.Transform;
-        var position = car.Position;
+        var pose = car.DrawnLocalToWorld;
+        var rotation = car.DrawnRotation;
+        var position = pose.Translation;
         if (Mode == CameraMode.Bumper)
         {
             // Fixed to the car, as a bumper camera is: nothing to smooth, nothing to lag.
-            Transform.SetPositionAndRotation(car.TransformPoint(new Vector3(0f, 0.9f, -2.2f)), car.Rotation);
+            Transform.SetPositionAndRotation(Vector3.Transform(new Vector3(0f, 0.9f, -2.2f), pose), rotation);
             SetFieldOfView(70f);
             _placed = false;
             return;
         }
 
-        var heading = Heading(car);
+        var heading = Heading(rotation);
         var (height, distance, fieldOfView) = Mode == CameraMode.FarChase ? (3.8f, 11f, 55f) : (2.3f, 6.5f, 60f);
         var wantedOffset = Vector3.Transform(new Vector3(0f, height, distance), heading);
         var wantedLook = Vector3.Transform(new Vector3(0f, 1f, -4f), heading);
@@ -94,9 +97,9 @@ public sealed class VehicleCameraController : Component
     }
 
     /// <summary>The car's turn about the vertical alone, so that pitch and roll do not shake the view.</summary>
-    private static Quaternion Heading(Transform car)
+    private static Quaternion Heading(Quaternion carRotation)
     {
-        var forward = car.Forward;
+        var forward = Vector3.Transform(-Vector3.UnitZ, carRotation);
         var flat = new Vector3(forward.X, 0f, forward.Z);
         return flat.LengthSquared() < 1e-6f ? Quaternion.Identity : Angles.Heading(Angles.HeadingOf(flat));
     }
