@@ -88,6 +88,30 @@ public sealed class RaceInterfaceTests
         }
     }
 
+    [Fact]
+    public void TheBoardsBackdrops_ShowOnlyWhileTheirTextsAreShown()
+    {
+        using var test = new TestEngine();
+        RaceInterfaceBuilder.Build(test.Engine);
+        test.Frames(1);
+        var board = test.Engine.Find(RaceInterface.BoardPath)!;
+        var grid = Objects.FindObject(board, "GridBackdrop")!.GetComponent<Panel>()!;
+        var message = Objects.FindObject(board, "MessageBackdrop")!.GetComponent<Panel>()!;
+        Assert.False(grid.Enabled);
+        Assert.False(message.Enabled);
+
+        RaceInterface.Write(RaceInterface.TextUnder(board, "Bonus8"), "+ 10Pts");
+        test.Frames(1);
+        Assert.True(grid.Enabled);
+        Assert.False(message.Enabled);
+
+        RaceInterface.Hide(RaceInterface.TextUnder(board, "Bonus8"));
+        RaceInterface.Write(RaceInterface.TextUnder(board, "Best"), "- RACE RESULTS -");
+        test.Frames(1);
+        Assert.False(grid.Enabled);
+        Assert.True(message.Enabled);
+    }
+
     private static Rect Rect(Engine.Scenes.SceneObject node) => node.GetComponent<RectTransform>()!.ScreenRect;
 
     private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;

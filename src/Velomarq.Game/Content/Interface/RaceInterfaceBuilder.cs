@@ -27,8 +27,11 @@ public static class RaceInterfaceBuilder
     /// <summary>The buttons' object names, left to right.</summary>
     public static readonly IReadOnlyList<string> ButtonNames = ["Sound", "Music", "Shadow", "Pause", "Camera", "Exit"];
 
-    /// <summary>Widths of the results grid's columns in reference pixels: name, column a, column b, bonus.</summary>
-    public static readonly IReadOnlyList<float> ColumnWidths = [250f, 200f, 170f, 270f];
+    /// <summary>
+    /// Widths of the results grid's columns in reference pixels: the position and name (18 characters); the
+    /// time or the car's name (14); the reward text (19 characters) or the time; the reward text.
+    /// </summary>
+    public static readonly IReadOnlyList<float> ColumnWidths = [250f, 190f, 250f, 250f];
 
     /// <summary>Where the status panels begin below the top of the window, reference pixels: under the top bar.</summary>
     private const float StatusTop = 66f;
@@ -129,12 +132,15 @@ public static class RaceInterfaceBuilder
     /// <summary>The race board: it has no background of its own, so it never covers the road while its texts are hidden.</summary>
     private static void BuildBoard(SceneObject root)
     {
-        var board = InterfaceBuilder.CreateRect(root, "Board", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(920f, 520f)).SceneObject;
+        var board = InterfaceBuilder.CreateRect(root, "Board", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(960f, 520f)).SceneObject;
+        var messageBack = Backdrop(board, "MessageBackdrop", new Vector2(0f, 4f), new Vector2(720f, 60f));
+        var gridBack = Backdrop(board, "GridBackdrop", new Vector2(0f, -56f), new Vector2(980f, (8 * 44f) + 18f));
 
         var message = InterfaceBuilder.CreateText(board, MessageName, "", new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(900f, 56f), 36, TextAnchor.MiddleCenter, Gold);
         message.Bold = true;
         message.Outline = true;
         message.SceneObject.SetActive(false);
+        messageBack.Watch(message.SceneObject);
 
         // The countdown shows the seconds left with all their digits ("4.213567"): room for nine characters.
         var starter = InterfaceBuilder.CreateText(board, StarterName, "", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 160f), 112, TextAnchor.MiddleCenter);
@@ -153,18 +159,29 @@ public static class RaceInterfaceBuilder
             for (var column = 0; column < names.Length; column++)
             {
                 var width = ColumnWidths[column];
-                var cell = InterfaceBuilder.CreateText(board, names[column], "", new Vector2(0.5f, 1f), new Vector2(x + (width / 2f), y), new Vector2(width, rowHeight), 24,
+                var cell = InterfaceBuilder.CreateText(board, names[column], "", new Vector2(0.5f, 1f), new Vector2(x + (width / 2f), y), new Vector2(width, rowHeight), 22,
                     column == 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter, column == 3 ? Gold : Color.White);
                 cell.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
                 cell.Outline = true;
                 cell.WordWrap = false;
                 cell.Bold = column == 0;
                 cell.SceneObject.SetActive(false);
+                gridBack.Watch(cell.SceneObject);
                 x += width;
             }
         }
 
         BuildIntro(board);
+    }
+
+    /// <summary>A dark panel under the top of the board that shows only while the texts it backs are shown.</summary>
+    private static BoardBackdrop Backdrop(SceneObject board, string name, Vector2 position, Vector2 size)
+    {
+        var panel = InterfaceBuilder.CreatePanel(board, name, new Vector2(0.5f, 1f), position, size, new Color(0.03f, 0.04f, 0.08f, 0.62f));
+        panel.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        panel.CornerRadius = 14f;
+        panel.RaycastTarget = false;
+        return panel.SceneObject.AddComponent<BoardBackdrop>();
     }
 
     private static void BuildIntro(SceneObject board)
