@@ -55,13 +55,20 @@ public sealed class MotionInterpolationTests
         WhileKinematic,
     }
 
-    /// <summary>A body put somewhere else is drawn there at once: no frame shows it on the way.</summary>
+    /// <summary>
+    /// A body put somewhere else is drawn there at once: no frame shows it on the way. At 60 frames a second
+    /// frame 24 takes no physics step, frame 20 takes one.
+    /// </summary>
     [Theory]
-    [InlineData(Teleport.BetweenFrames)]
-    [InlineData(Teleport.InAPhysicsStep)]
-    [InlineData(Teleport.InAFrameStep)]
-    [InlineData(Teleport.WhileKinematic)]
-    public void ATeleportedBody_IsDrawnAtItsNewPlaceAtOnce(Teleport how)
+    [InlineData(Teleport.BetweenFrames, 20)]
+    [InlineData(Teleport.BetweenFrames, 24)]
+    [InlineData(Teleport.InAPhysicsStep, 20)]
+    [InlineData(Teleport.InAPhysicsStep, 24)]
+    [InlineData(Teleport.InAFrameStep, 20)]
+    [InlineData(Teleport.InAFrameStep, 24)]
+    [InlineData(Teleport.WhileKinematic, 20)]
+    [InlineData(Teleport.WhileKinematic, 24)]
+    public void ATeleportedBody_IsDrawnAtItsNewPlaceAtOnce(Teleport how, int teleportFrame)
     {
         using var test = new TestEngine();
         test.Engine.Physics.InterpolateMotion = true;
@@ -71,7 +78,7 @@ public sealed class MotionInterpolationTests
         var drawn = new List<float>();
         for (var frame = 0; frame < 60; frame++)
         {
-            if (frame == 20)
+            if (frame == teleportFrame)
             {
                 switch (how)
                 {
@@ -91,7 +98,7 @@ public sealed class MotionInterpolationTests
                 }
             }
 
-            if (frame == 22 && how == Teleport.WhileKinematic)
+            if (frame == teleportFrame + 2 && how == Teleport.WhileKinematic)
             {
                 body.IsKinematic = false;
                 body.Velocity = new Vector3(Speed, 0f, 0f);
@@ -103,8 +110,8 @@ public sealed class MotionInterpolationTests
 
         // The frame of the teleport shows it, or, for one made in a physics step, the next frame that steps.
         var jump = drawn.FindIndex(x => x > 50f);
-        Assert.InRange(jump, 20, how == Teleport.InAPhysicsStep ? 21 : 20);
-        Assert.All(drawn.Take(jump), x => Assert.InRange(x, 0f, 4f));
+        Assert.InRange(jump, teleportFrame, how == Teleport.InAPhysicsStep ? teleportFrame + 1 : teleportFrame);
+        Assert.All(drawn.Take(jump), x => Assert.InRange(x, 0f, 5f));
         var after = drawn.Skip(jump).ToList();
         Assert.All(after, x => Assert.InRange(x, target.X - 1e-4f, target.X + 7f));
         if (how == Teleport.InAFrameStep)
