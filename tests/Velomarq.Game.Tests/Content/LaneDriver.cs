@@ -4,6 +4,7 @@ using Velomarq.Engine.Physics;
 using Velomarq.Engine.Scenes;
 using Velomarq.Engine.Vehicles;
 using Velomarq.Game.Ai;
+using Velomarq.Game.Content.Race;
 using Velomarq.Game.Race;
 
 namespace Velomarq.Game.Tests.Content;
@@ -18,7 +19,8 @@ namespace Velomarq.Game.Tests.Content;
 /// </summary>
 internal sealed class LaneDriver : Component
 {
-    public const float ReachRadius = 14f;
+    /// <summary>The reach distance of the car templates' AI controller.</summary>
+    public const float ReachRadius = CarTemplates.WaypointReach;
 
     private readonly List<Vector3> _targets = [];
     private readonly List<Vector3> _midpoints = [];

@@ -4,6 +4,7 @@ using Velomarq.Engine.Physics;
 using Velomarq.Engine.Vehicles;
 using Velomarq.Game.Content.Cars;
 using Velomarq.Game.Content.Tracks;
+using Velomarq.Game.Content.Tracks.Building;
 using Velomarq.Testing;
 using Xunit.Abstractions;
 
@@ -43,23 +44,28 @@ public sealed class LapDriveTests(ITestOutputHelper output)
         TuneAsComputerCar(car, model);
         var driver = car.AddComponent(new LaneDriver { Lane = lane, SpeedFigureLimit = model.MaxForwardSpeed });
 
+        var field = new TrackField(TrackLibrary.Load(track).Line);
+        var drift = 0f;
         var clock = Stopwatch.StartNew();
-        var seconds = 0;
-        while (driver.LapsCounted == 0 && seconds < 150)
+        var start = engine.Clock.Now;
+        while (driver.LapsCounted == 0 && engine.Clock.Now - start < 150)
         {
-            test.Seconds(1);
-            seconds++;
-            if (Environment.GetEnvironmentVariable("LAP_TRACE") is not null)
+            for (var frame = 0; frame < 10; frame++)
             {
+                test.Seconds(0.1);
                 var at = car.Transform.Position;
-                new Velomarq.Game.Content.Tracks.Building.TrackField(TrackLibrary.Load(track).Line).Nearest(at.X, at.Z, 500f, out var near, out var off, out _);
-                output.WriteLine($"t {seconds} s {near.S:F0} off {off:F1} R {near.Radius:F0} v {car.GetComponent<RigidBody>()!.Velocity.Length():F1} wp {driver.Current + 1} steer {car.GetComponent<VehiclePhysics>()!.Steer:F3} angle {car.GetComponent<VehiclePhysics>()!.CurrentSteerAngle:F2}");
+                if (field.Nearest(at.X, at.Z, 200f, out var near, out var offset, out _))
+                {
+                    drift = MathF.Max(drift, MathF.Abs(offset - StartGrid.LaneOffset(lane, near.Width)));
+                }
             }
         }
 
+        var seconds = engine.Clock.Now - start;
+
         var length = TrackLibrary.Load(track).Line.Length;
-        output.WriteLine($"track {track} lane {lane}: lap of {length:F0} m in {seconds} s (3 laps ≈ {3 * seconds} s), fastest {driver.Fastest:F1} m/s, " +
-            $"largest steer {driver.LargestSteer:F4}, {driver.Advances} waypoints passed of {driver.Count}, {clock.ElapsedMilliseconds} ms to run");
+        output.WriteLine($"track {track} lane {lane}: lap of {length:F0} m in {seconds:F0} s from a standing start, fastest {driver.Fastest:F1} m/s, " +
+            $"largest steer {driver.LargestSteer:F4}, farthest from its lane {drift:F1} m, {driver.Advances} waypoints passed of {driver.Count}, {clock.ElapsedMilliseconds} ms to run");
         foreach (var hit in driver.Hits.Take(3))
         {
             output.WriteLine("hit " + hit);
