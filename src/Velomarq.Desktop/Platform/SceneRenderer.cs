@@ -92,11 +92,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The shadow pass goes first: switching targets after the screen is cleared would make a software
         // renderer store the screen and load it back.
         Raylib.ClearBackground(settings.SkyHorizonColor.ToRaylib());
-        // Opaque things are drawn without blending: it saves reading back every pixel.
-        Rlgl.DisableColorBlend();
-        Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.75f), settings.SkyTopColor.ToRaylib(), settings.SkyHorizonColor.ToRaylib());
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
 
         var camera = new Camera3D(position, position + forward, up, fov, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
@@ -115,6 +110,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetFrame(lighting);
         _shadowShader.SetFrame(lighting);
         var triangles = 0;
+        // Opaque things are drawn without blending (it saves reading back every pixel), then the sky behind
+        // them, then the see-through things.
         var blending = false;
         Rlgl.DisableColorBlend();
         foreach (var (_, renderer) in Order(position))
@@ -123,6 +120,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var material = renderer.Material;
             if (!blending && material.Color.A < 1f)
             {
+                DrawSky(settings);
                 Rlgl.EnableColorBlend();
                 blending = true;
             }
@@ -147,6 +145,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        if (!blending)
+        {
+            DrawSky(settings);
+        }
+
         Rlgl.EnableColorBlend();
         triangles += _tyres.Draw(engine, position, up);
         Raylib.EndMode3D();
@@ -164,6 +167,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static Vector3 ToVector(EngineColor color) => new(color.R, color.G, color.B);
+
+    /// <summary>
+    /// The sky gradient as a screen quad on the far plane, drawn after the opaque meshes: the depth test leaves
+    /// it only the pixels nothing covers, so the ground hides it without being shaded twice. Needs the 3D mode.
+    /// </summary>
+    private static void DrawSky(RenderSettings settings)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var view = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        var top = settings.SkyTopColor.ToRaylib();
+        var horizon = settings.SkyHorizonColor.ToRaylib();
+        // The gradient runs from the top edge to three quarters down the screen (y = -0.5 on the far plane).
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, 255);
+        Rlgl.Vertex3f(-1f, -0.5f, 1f);
+        Rlgl.Vertex3f(1f, -0.5f, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+    }
 
     /// <summary>The renderers with a mesh in drawing order: opaque by size, smallest first, then see-through ones far to near.</summary>
     private List<(float Key, MeshRenderer Renderer)> Order(Vector3 eye)
