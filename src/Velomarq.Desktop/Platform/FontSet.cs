@@ -82,9 +82,10 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
 
     private static Font Load(string path, int size, int[] codepoints)
     {
+        // Letters are drawn at or near the atlas sizes, where bilinear filtering is enough and costs half of
+        // trilinear on a software renderer.
         var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
 
