@@ -5,6 +5,7 @@ using Velomarq.Game.Ai;
 using Velomarq.Game.Content.Cars;
 using Velomarq.Game.Online;
 using Velomarq.Game.Race;
+using Velomarq.Game.Shared;
 using Velomarq.Game.Vehicle;
 
 namespace Velomarq.Game.Content.Race;
@@ -87,7 +88,7 @@ public static class CarTemplates
         motor.rrWheel = car.FindChild("RR")?.Transform;
         motor.flWheelCollider = car.FindChild("FLCollider")?.GetComponent<WheelCollider>();
         motor.frWheelCollider = car.FindChild("FRCollider")?.GetComponent<WheelCollider>();
-        ObstacleAvoidanceRig.Add(car, CarBodies.FrontPoint(model), fl, fr);
+        ObstacleAvoidanceRig.Add(car, CarBodies.FrontPoint(model), fl, fr, PhysicsLayers.DefaultRaycastLayers & ~PhysicsLayers.MaskOf(GameLayers.Ground));
         car.GetComponent<LapCounter>()!.carName = model.Name;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velomarq.Engine.Physics;
 using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Shared;
 
 namespace Velomarq.Game.Content.Tracks.Building;
 
@@ -102,6 +103,7 @@ public sealed class GroundBuilder
         }
 
         var node = engine.CreateObject(GroundName, parent);
+        node.Layer = GameLayers.Ground;
         var mesh = new Mesh(GroundName);
         mesh.Set(vertices, [.. drawn], colors: colors);
         var renderer = node.AddComponent<MeshRenderer>();

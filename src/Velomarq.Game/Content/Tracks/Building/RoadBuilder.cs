@@ -1,6 +1,7 @@
 using Velomarq.Engine.Physics;
 using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Shared;
 
 namespace Velomarq.Game.Content.Tracks.Building;
 
@@ -52,6 +53,7 @@ public static class RoadBuilder
     private static void Surface(Engine.Engine engine, SceneObject parent, string name, SurfaceStrip strip, PhysicsMaterial material, bool castShadows)
     {
         var node = engine.CreateObject(name, parent);
+        node.Layer = GameLayers.Ground;
         var renderer = node.AddComponent<MeshRenderer>();
         renderer.Mesh = strip.Drawing.ToMesh(name);
         renderer.CastShadows = castShadows;
