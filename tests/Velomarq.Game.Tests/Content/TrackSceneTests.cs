@@ -44,7 +44,8 @@ public sealed class TrackSceneTests(ITestOutputHelper output)
             counts[lane - 1] = n;
         }
 
-        output.WriteLine($"waypoints per lane: {counts[0]}");
+        var hinted = engine.FindComponents<AIWaypoint>().Count(w => w.speed < 0) / 2;
+        output.WriteLine($"track {number}: {counts[0]} waypoints per lane, {hinted} of them ask for braking");
         Assert.Equal(counts[0], counts[1]);
         Assert.InRange(counts[0], 20, RoutePlan.MaximumWaypoints);
 

@@ -19,8 +19,8 @@ public sealed class RoutePlan
     /// <summary>The hint of every other waypoint: nothing asked.</summary>
     public const int NoHint = 100;
 
-    /// <summary>The fastest a computer car cruises, m/s: half the largest template top speed, plus what it coasts above it.</summary>
-    public const float FastCruise = 44f;
+    /// <summary>The fastest a computer car cruises, m/s: half the largest template top-speed figure (78), and a little more.</summary>
+    public const float FastCruise = 40f;
 
     /// <summary>The lateral acceleration planned for a bend, m/s², below the 12 m/s² the car model allows at speed.</summary>
     public const float PlannedGrip = 10.5f;
@@ -65,9 +65,17 @@ public sealed class RoutePlan
         return MathF.Sqrt(PlannedGrip * inner);
     }
 
-    /// <summary>True when a car cruising at <see cref="FastCruise"/> from <paramref name="s"/> on must already brake for a bend ahead (or is in it).</summary>
+    /// <summary>
+    /// True when a car cruising at <see cref="FastCruise"/> must brake at <paramref name="s"/>: in a bend too
+    /// fast for it, and before one from as far back as braking for it takes.
+    /// </summary>
     private static bool NeedsBraking(CentreLine line, float s)
     {
+        if (SafeSpeed(line.At(s)) < FastCruise)
+        {
+            return true;
+        }
+
         var reach = ((FastCruise * FastCruise) / (2f * PlannedBraking)) + Spacing;
         for (var d = 0f; d <= reach; d += CentreLine.Step)
         {
@@ -78,10 +86,7 @@ public sealed class RoutePlan
             }
 
             var needed = ((FastCruise * FastCruise) - (safe * safe)) / (2f * PlannedBraking);
-            if (d <= needed + Spacing)
-            {
-                return true;
-            }
+            return d <= needed + (Spacing / 2f);
         }
 
         return false;
