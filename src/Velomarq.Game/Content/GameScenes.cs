@@ -1,6 +1,7 @@
 using Velomarq.Game.Content.Menu;
 using Velomarq.Game.Content.Race;
 using Velomarq.Game.Content.Tracks;
+using Velomarq.Game.Garage;
 using Velomarq.Game.Race;
 
 namespace Velomarq.Game.Content;
@@ -19,8 +20,20 @@ public static class GameScenes
     /// <summary>The race objects of a track scene, built after its track and interface.</summary>
     private static void AddRace(Engine.Engine engine, RaceControls controls)
     {
+        // A run started straight into a track had no launch to say which track it is; the race music follows it.
+        if (SlideMenu.nextRace == 0 && TrackNumber(engine.Scenes.Current) is { } number)
+        {
+            SlideMenu.next = number;
+        }
+
         RaceSetup.EnsurePersistent(engine, CarTemplates.Roster);
         RaceReporter.Ensure(engine).BeginRace(engine.Scenes.Current);
         RaceSetup.AddRaceDriver(engine, controls);
     }
+
+    private static int? TrackNumber(string scene) =>
+        scene.StartsWith(TrackScene.ScenePrefix, StringComparison.Ordinal)
+        && int.TryParse(scene.AsSpan(TrackScene.ScenePrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)
+            ? number
+            : null;
 }
