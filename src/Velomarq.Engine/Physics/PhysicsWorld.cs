@@ -87,8 +87,12 @@ public sealed partial class PhysicsWorld
         }
 
         var distance = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        return _rays.Cast(_world.DynamicTree, origin, direction / length, distance, layerMask, hitTriggers ?? QueriesHitTriggers, null, out hit);
+        return _rays.Cast(_staticColliders, _bodies, origin, direction / length, distance, layerMask, hitTriggers ?? QueriesHitTriggers, null, out hit);
     }
+
+    /// <summary>The cast of <see cref="Raycast"/> made through Jitter's tree of every shape instead; tests hold the two equal.</summary>
+    internal bool RaycastThroughTree(Vector3 origin, Vector3 unitDirection, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit) =>
+        _rays.CastThroughTree(_world.DynamicTree, origin, unitDirection, maxDistance, layerMask, hitTriggers, null, out hit);
 
     /// <summary>The first collider on the segment from <paramref name="from"/> to <paramref name="to"/>; distances are from <paramref name="from"/>.</summary>
     public bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = PhysicsLayers.DefaultRaycastLayers, bool? hitTriggers = null) =>
@@ -101,8 +105,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal bool CastWheel(Vector3 origin, Vector3 unitDirection, float length, RigidBody car, out RaycastHit hit)
     {
-        var tree = _world.DynamicTree;
-        if (_rays.Cast(tree, origin, unitDirection, length, PhysicsLayers.All, hitTriggers: false, car, out hit))
+        if (_rays.Cast(_staticColliders, _bodies, origin, unitDirection, length, PhysicsLayers.All, hitTriggers: false, car, out hit))
         {
             return true;
         }
@@ -114,7 +117,7 @@ public sealed partial class PhysicsWorld
         }
 
         aside = Vector3.Normalize(aside) * 1e-3f;
-        return _rays.Cast(tree, origin + aside, unitDirection, length, PhysicsLayers.All, hitTriggers: false, car, out hit);
+        return _rays.Cast(_staticColliders, _bodies, origin + aside, unitDirection, length, PhysicsLayers.All, hitTriggers: false, car, out hit);
     }
 
     /// <summary>An axis in no grid's plane, so the nudge leaves both a vertex and the edges through it.</summary>
@@ -357,6 +360,7 @@ public sealed partial class PhysicsWorld
             SleepShapes(collider);
             collider.InWorld = true;
             _staticColliders.Add(collider);
+            _rays.StaticIndex.Invalidate();
         }
 
         _scratchShapes.Clear();
@@ -398,6 +402,7 @@ public sealed partial class PhysicsWorld
         {
             _world.Remove(staticBody);
             _staticColliders.Remove(collider);
+            _rays.StaticIndex.Invalidate();
         }
 
         collider.Shapes.Clear();
@@ -455,6 +460,7 @@ public sealed partial class PhysicsWorld
             staticBody.Position = transform.Position.ToJitter();
             staticBody.Orientation = transform.Rotation.ToJitter();
             collider.SyncedPose = pose;
+            _rays.StaticIndex.Invalidate();
         }
     }
 

@@ -1,14 +1,20 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Velomarq.Engine.Physics;
 
 /// <summary>
-/// Ray casts through Jitter's dynamic tree with our filters: layer mask, triggers, and a body to look through
-/// (a wheel does not see its own car). The filters are made once; each cast sets the fields they read.
+/// Ray casts with our filters: layer mask, triggers, and a body to look through (a wheel does not see its own
+/// car). Static shapes are searched in a <see cref="StaticRayIndex"/>, the few shapes of rigid bodies one by
+/// one; the nearest hit of both is Jitter's answer for the same ray. The filters are made once; each cast sets
+/// the fields they read.
 /// </summary>
 internal sealed class RayQuery
 {
+    private readonly StaticRayIndex _static = new();
+    private readonly Func<Collider, bool> _accepts;
     private readonly DynamicTree.RayCastFilterPre _pre;
     private readonly DynamicTree.RayCastFilterPost _post;
     private int _layerMask;
@@ -17,12 +23,44 @@ internal sealed class RayQuery
 
     public RayQuery()
     {
-        _pre = Accepts;
+        _accepts = Accepts;
+        _pre = proxy => proxy is IColliderShape { Collider: var collider } && Accepts(collider);
         _post = static result => result.Normal.LengthSquared() > 0f;
     }
 
+    /// <summary>The tree of static shapes; the physics world marks it stale when static colliders change.</summary>
+    public StaticRayIndex StaticIndex => _static;
+
     /// <summary>The nearest hit along a unit direction closer than <paramref name="maxDistance"/>; rays starting inside a shape do not see it.</summary>
-    public bool Cast(DynamicTree tree, Vector3 origin, Vector3 unitDirection, float maxDistance, int layerMask, bool hitTriggers, RigidBody? ignored, out RaycastHit hit)
+    public bool Cast(List<Collider> staticColliders, List<RigidBody> bodies, Vector3 origin, Vector3 unitDirection, float maxDistance,
+        int layerMask, bool hitTriggers, RigidBody? ignored, out RaycastHit hit)
+    {
+        if (_static.IsStale)
+        {
+            _static.Build(staticColliders);
+        }
+
+        _layerMask = layerMask;
+        _hitTriggers = hitTriggers;
+        _ignored = ignored;
+        var best = maxDistance;
+        RigidBodyShape? found = null;
+        var normal = JVector.Zero;
+        _static.Cast(origin, unitDirection, _accepts, ref best, ref found, ref normal);
+        CastBodies(bodies, origin, unitDirection, ref best, ref found, ref normal);
+        _ignored = null;
+        if (found is not IColliderShape shape)
+        {
+            hit = default;
+            return false;
+        }
+
+        hit = new RaycastHit(origin + unitDirection * best, Vector3.Normalize(normal.ToNumerics()), best, shape.Collider);
+        return true;
+    }
+
+    /// <summary>The same cast through Jitter's own tree, which holds every shape: what <see cref="Cast"/> must agree with.</summary>
+    public bool CastThroughTree(DynamicTree tree, Vector3 origin, Vector3 unitDirection, float maxDistance, int layerMask, bool hitTriggers, RigidBody? ignored, out RaycastHit hit)
     {
         _layerMask = layerMask;
         _hitTriggers = hitTriggers;
@@ -39,15 +77,45 @@ internal sealed class RayQuery
         return true;
     }
 
-    private bool Accepts(IDynamicTreeProxy proxy)
+    private void CastBodies(List<RigidBody> bodies, Vector3 origin, Vector3 direction, ref float best, ref RigidBodyShape? found, ref JVector normalHit)
     {
-        if (proxy is not IColliderShape { Collider: var collider })
+        var inverse = StaticRayIndex.InverseOf(direction);
+        var jOrigin = origin.ToJitter();
+        var jDirection = direction.ToJitter();
+        for (var b = 0; b < bodies.Count; b++)
         {
-            return false;
-        }
+            var colliders = bodies[b].Colliders;
+            for (var c = 0; c < colliders.Count; c++)
+            {
+                var collider = colliders[c];
+                if (!Accepts(collider))
+                {
+                    continue;
+                }
 
-        return (_hitTriggers || !collider.IsTrigger)
-            && (_layerMask & (1 << collider.SceneObject.Layer)) != 0
-            && (_ignored is null || collider.Owner != _ignored);
+                var shapes = collider.Shapes;
+                for (var s = 0; s < shapes.Count; s++)
+                {
+                    var shape = shapes[s];
+                    var box = shape.WorldBoundingBox;
+                    if (!StaticRayIndex.Enters(box.Min.ToNumerics() - StaticRayIndex.MarginVector, box.Max.ToNumerics() + StaticRayIndex.MarginVector, origin, inverse, best, out _))
+                    {
+                        continue;
+                    }
+
+                    if (shape.RayCast(jOrigin, jDirection, out var normal, out var lambda) && lambda < best && normal.LengthSquared() > 0f)
+                    {
+                        best = lambda;
+                        found = shape;
+                        normalHit = normal;
+                    }
+                }
+            }
+        }
     }
+
+    private bool Accepts(Collider collider) =>
+        (_hitTriggers || !collider.IsTrigger)
+        && (_layerMask & (1 << collider.SceneObject.Layer)) != 0
+        && (_ignored is null || collider.Owner != _ignored);
 }
