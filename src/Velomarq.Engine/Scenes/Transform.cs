@@ -24,6 +24,7 @@ public sealed class Transform
     private Quaternion _drawnWorldRotation = Quaternion.Identity;
     private Vector3 _drawnPosition;
     private Quaternion _drawnRotation = Quaternion.Identity;
+    private Matrix4x4 _drawnFor;
     private bool _hasDrawnPose;
     private bool _drawnDiffers;
     private bool _drawnDirty = true;
@@ -37,32 +38,13 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set
-        {
-            if (value != _localPosition)
-            {
-                _hasDrawnPose = false;
-            }
-
-            _localPosition = value;
-            MarkDirty();
-        }
+        set { _localPosition = value; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set
-        {
-            var rotation = Quaternion.Normalize(value);
-            if (rotation != _localRotation)
-            {
-                _hasDrawnPose = false;
-            }
-
-            _localRotation = rotation;
-            MarkDirty();
-        }
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
     public Vector3 LocalScale
@@ -162,10 +144,14 @@ public sealed class Transform
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
-    /// <summary>Draws this object at a world pose other than its exact one until the pose is cleared or the transform moves.</summary>
+    /// <summary>
+    /// Draws this object at a world pose other than its exact one until the pose is cleared or the object moves
+    /// (by its own transform or a parent's): a moved object is drawn where it was put.
+    /// </summary>
     internal void SetDrawnPose(Vector3 position, Quaternion rotation)
     {
         _hasDrawnPose = true;
+        _drawnFor = LocalToWorld;
         _drawnPosition = position;
         _drawnRotation = rotation;
         MarkDrawnDirty();
@@ -222,7 +208,7 @@ public sealed class Transform
 
         var parent = Parent;
         parent?.UpdateDrawn();
-        if (_hasDrawnPose)
+        if (_hasDrawnPose && LocalToWorld == _drawnFor)
         {
             _drawnWorld = Matrix4x4.CreateScale(LossyScale)
                 * Matrix4x4.CreateFromQuaternion(_drawnRotation)

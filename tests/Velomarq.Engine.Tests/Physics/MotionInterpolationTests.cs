@@ -52,6 +52,7 @@ public sealed class MotionInterpolationTests
         BetweenFrames,
         InAPhysicsStep,
         InAFrameStep,
+        ParentInAFrameStep,
         WhileKinematic,
     }
 
@@ -66,16 +67,20 @@ public sealed class MotionInterpolationTests
     [InlineData(Teleport.InAPhysicsStep, 24)]
     [InlineData(Teleport.InAFrameStep, 20)]
     [InlineData(Teleport.InAFrameStep, 24)]
+    [InlineData(Teleport.ParentInAFrameStep, 20)]
+    [InlineData(Teleport.ParentInAFrameStep, 24)]
     [InlineData(Teleport.WhileKinematic, 20)]
     [InlineData(Teleport.WhileKinematic, 24)]
     public void ATeleportedBody_IsDrawnAtItsNewPlaceAtOnce(Teleport how, int teleportFrame)
     {
         using var test = new TestEngine();
         test.Engine.Physics.InterpolateMotion = true;
-        var (item, body) = MovingBall(test.Engine);
+        var holder = test.Engine.CreateObject("Holder");
+        var (item, body) = MovingBall(test.Engine, how == Teleport.ParentInAFrameStep ? holder : null);
         var mover = item.AddComponent<Mover>();
         var target = new Vector3(100f, 10f, 0f);
         var drawn = new List<float>();
+        var exact = new List<float>();
         for (var frame = 0; frame < 60; frame++)
         {
             if (frame == teleportFrame)
@@ -90,6 +95,9 @@ public sealed class MotionInterpolationTests
                         break;
                     case Teleport.InAFrameStep:
                         mover.InFrame = target;
+                        break;
+                    case Teleport.ParentInAFrameStep:
+                        holder.AddComponent<Mover>().InFrame = new Vector3(100f, 0f, 0f);
                         break;
                     case Teleport.WhileKinematic:
                         body.IsKinematic = true;
@@ -106,6 +114,7 @@ public sealed class MotionInterpolationTests
 
             test.Frames(1, DisplayFrame);
             drawn.Add(item.Transform.DrawnPosition.X);
+            exact.Add(item.Transform.Position.X);
         }
 
         // The frame of the teleport shows it, or, for one made in a physics step, the next frame that steps.
@@ -113,10 +122,12 @@ public sealed class MotionInterpolationTests
         Assert.InRange(jump, teleportFrame, how == Teleport.InAPhysicsStep ? teleportFrame + 1 : teleportFrame);
         Assert.All(drawn.Take(jump), x => Assert.InRange(x, 0f, 5f));
         var after = drawn.Skip(jump).ToList();
-        Assert.All(after, x => Assert.InRange(x, target.X - 1e-4f, target.X + 7f));
-        if (how == Teleport.InAFrameStep)
+        Assert.InRange(after[0], target.X - 1e-4f, target.X + 5f);
+        Assert.All(after, x => Assert.InRange(x, after[0] - 1e-4f, after[0] + 7f));
+        if (how is Teleport.InAFrameStep or Teleport.ParentInAFrameStep)
         {
-            Assert.Equal(target.X, after[0]);
+            // Moved after this frame's drawn poses were set, and drawn where it was put all the same.
+            Assert.Equal(exact[jump], drawn[jump]);
         }
 
         for (var i = 1; i < after.Count; i++)
@@ -179,9 +190,9 @@ public sealed class MotionInterpolationTests
         Assert.Equal(item.Transform.Position + new Vector3(0f, 1f, 0f), child.Transform.Position, new NearVector(1e-5f));
     }
 
-    private static (SceneObject Item, RigidBody Body) MovingBall(Engine engine)
+    private static (SceneObject Item, RigidBody Body) MovingBall(Engine engine, SceneObject? parent = null)
     {
-        var item = engine.CreateObject("Ball");
+        var item = engine.CreateObject("Ball", parent);
         item.Transform.Position = new Vector3(0f, 10f, 0f);
         var body = item.AddComponent<RigidBody>();
         body.UseGravity = false;
