@@ -47,7 +47,7 @@ public static class TrackRules
     public const float KerbWidth = 1.2f;
 
     /// <summary>Width of the grass or sand verge beyond each kerb that still belongs to the track surface, metres.</summary>
-    public const float VergeWidth = 10f;
+    public const float VergeWidth = 12f;
 
     /// <summary>The number of music pieces a track may name.</summary>
     public const int MusicPieces = 8;

@@ -31,7 +31,7 @@ internal static class Track3File
   },
   "barriers": {
     "cornersBelowRadius": 3000,
-    "gap": 7,
+    "gap": 10,
     "kind": "Wall",
     "runs": [
       {

@@ -31,7 +31,7 @@ internal static class Track4File
   },
   "barriers": {
     "cornersBelowRadius": 180,
-    "gap": 7,
+    "gap": 10,
     "kind": "Rail",
     "runs": [
       {

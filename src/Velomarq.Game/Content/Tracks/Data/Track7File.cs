@@ -31,7 +31,7 @@ internal static class Track7File
   },
   "barriers": {
     "cornersBelowRadius": 400,
-    "gap": 7,
+    "gap": 10,
     "kind": "Wall",
     "runs": [
       {
