@@ -103,7 +103,8 @@ public sealed class Engine
     internal ComponentDriver Driver { get; }
 
     /// <summary>
-    /// Steps one frame: the physics steps due, the frame steps, the timed routines, the drawing, then the
+    /// Steps one frame: the physics steps due, the drawn poses of moving bodies (see
+    /// <see cref="PhysicsWorld.InterpolateMotion"/>), the frame steps, the timed routines, the drawing, then the
     /// end-of-frame work (a scene load asked for, the settings write). <paramref name="frameTime"/> is bounded
     /// by <see cref="EngineClock.MaxFrameTime"/>.
     /// </summary>
