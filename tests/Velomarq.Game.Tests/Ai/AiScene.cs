@@ -17,6 +17,7 @@ internal static class AiScene
         AIRespawnController.ResetSharedState();
         SplinePathWaypoints.ResetSharedState();
         CarDriver.ResetSharedState();
+        LapCounter.ResetSharedState();
     }
 
     /// <summary>A route folder at the scene root holding "WP_1".. at <paramref name="positions"/>.</summary>

@@ -81,9 +81,6 @@ internal sealed class GarageFixture : IDisposable
     public static void ResetSharedState()
     {
         RaceFixture.ResetSharedState();
-        CarDriver.ResetSharedState();
-        Controller.ResetSharedState();
-        Local.ResetSharedState();
     }
 
     public void Dispose()

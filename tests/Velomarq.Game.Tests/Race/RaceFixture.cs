@@ -27,12 +27,13 @@ internal static class RaceFixture
     public static void ResetSharedState()
     {
         AiScene.ResetSharedState();
-        LapCounter.ResetSharedState();
         CarHolder.ResetSharedState();
         SlideMenu.ResetSharedState();
         MusicController.ResetSharedState();
         NetworkEngine.ResetSharedState();
         CarControl.ResetSharedState();
+        Services.Controller.ResetSharedState();
+        Local.ResetSharedState();
     }
 
     /// <summary>Registers the race scene and a bare menu scene, fills the roster and loads the race.</summary>

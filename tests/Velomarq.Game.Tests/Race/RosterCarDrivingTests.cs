@@ -39,7 +39,7 @@ public sealed class RosterCarDrivingTests
 
         car.GetComponent<AIMotorMapping>()!.usingAIDriverMotor = true;
         car.GetComponent<Velomarq.Game.Vehicle.VehicleInputAdapter>()!.ZEnable();
-        LapCounter.stime = 1f;
+        LapCounter.stime = 1f; // As in a countdown: the stuck watch stays quiet, so the car only follows its lane.
         var physics = car.GetComponent<VehiclePhysics>()!;
         var farthest = 0f;
         var fastest = 0f;
