@@ -97,13 +97,17 @@ public sealed class ImmediateGui
         Label(NextLayoutRect(text, style), text, style);
     }
 
+    // One default skin for every pass, so a frame allocates nothing; a component that wants another look sets
+    // a skin of its own rather than changing this one.
+    private readonly GuiSkin _defaultSkin = GuiSkin.Default();
+
     internal void BeginPass()
     {
         _commands.Clear();
         _controlId = 0;
         _layoutY = 0f;
         Color = Color.White;
-        Skin = GuiSkin.Default();
+        Skin = _defaultSkin;
         InPass = true;
     }
 
