@@ -45,15 +45,15 @@ internal static class Track1File
   "scenery": [
     {
       "kind": "Pine",
-      "count": 260,
+      "count": 420,
       "near": 5,
-      "far": 200
+      "far": 220
     },
     {
       "kind": "Broadleaf",
-      "count": 90,
+      "count": 140,
       "near": 6,
-      "far": 160
+      "far": 180
     },
     {
       "kind": "Bush",

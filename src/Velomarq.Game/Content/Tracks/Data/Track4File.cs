@@ -45,9 +45,9 @@ internal static class Track4File
   "scenery": [
     {
       "kind": "SnowPine",
-      "count": 240,
+      "count": 360,
       "near": 5,
-      "far": 200
+      "far": 220
     },
     {
       "kind": "Rock",

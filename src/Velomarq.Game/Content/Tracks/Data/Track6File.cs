@@ -45,9 +45,9 @@ internal static class Track6File
   "scenery": [
     {
       "kind": "Broadleaf",
-      "count": 170,
+      "count": 240,
       "near": 5,
-      "far": 200
+      "far": 220
     },
     {
       "kind": "HayBale",
