@@ -94,7 +94,7 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
         var result = HeadlessRunner.Run(engine, run, timings =>
         {
             var now = watch.Elapsed.TotalSeconds;
-            recorder.Record(now - last, timings, 0);
+            recorder.Record(now - last, timings, default);
             last = now;
         });
         return new RunOutcome(0, result.SimulatedSeconds, watch.Elapsed.TotalSeconds, result.StopReason);

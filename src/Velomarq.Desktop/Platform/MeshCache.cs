@@ -8,12 +8,16 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Velomarq.Desktop.Platform;
 
 /// <summary>
-/// GPU copies of engine meshes, keyed by the mesh object: uploaded once as pieces of at most 65,535 vertices,
-/// again when the mesh's version changes, and freed when no renderer has drawn the mesh for a while.
+/// GPU copies of engine meshes, keyed by the mesh object: uploaded once as pieces of at most 65,535 vertices
+/// (a large mesh, such as a track's road, cut by area first so that out-of-view parts can be skipped), again
+/// when the mesh's version changes, and freed when no renderer has drawn the mesh for a while.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
     private const int FramesBeforeUnload = 300;
+
+    /// <summary>Side in metres of the ground squares a large mesh is cut into.</summary>
+    private const float CellSize = 128f;
 
     private readonly Dictionary<EngineMesh, Entry> _entries = [];
     private readonly List<EngineMesh> _stale = [];
@@ -75,8 +79,9 @@ internal sealed class MeshCache : IDisposable
     {
         Uploads++;
         var pieces = new List<RlMesh>();
+        var bounds = new List<(Vector3 Min, Vector3 Max)>();
         var triangles = 0;
-        foreach (var piece in MeshSplitter.Split(mesh))
+        foreach (var piece in MeshSplitter.SplitByArea(mesh, CellSize))
         {
             var gpu = new RlMesh(piece.Vertices.Length, piece.TriangleCount);
             gpu.AllocVertices();
@@ -103,17 +108,21 @@ internal sealed class MeshCache : IDisposable
 
             Raylib.UploadMesh(ref gpu, false);
             pieces.Add(gpu);
+            bounds.Add(piece.ComputeBounds());
             triangles += piece.TriangleCount;
         }
 
-        return new Entry(mesh.Version, pieces, triangles);
+        return new Entry(mesh.Version, pieces, bounds, triangles);
     }
 
-    internal sealed class Entry(int version, List<RlMesh> pieces, int triangles)
+    internal sealed class Entry(int version, List<RlMesh> pieces, List<(Vector3 Min, Vector3 Max)> bounds, int triangles)
     {
         public int Version { get; } = version;
 
         public List<RlMesh> Pieces { get; } = pieces;
+
+        /// <summary>Each piece's box in the mesh's local space, in the order of <see cref="Pieces"/>.</summary>
+        public List<(Vector3 Min, Vector3 Max)> Bounds { get; } = bounds;
 
         public int Triangles { get; } = triangles;
 
@@ -127,6 +136,7 @@ internal sealed class MeshCache : IDisposable
             }
 
             Pieces.Clear();
+            Bounds.Clear();
         }
     }
 }

@@ -67,25 +67,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var height = Raylib.GetScreenHeight();
         var (position, forward, up, fov, near, far) = View(engine);
         Collect(engine);
+        var frustum = ViewFrustum.FromCamera(position, forward, up, fov, width / (float)Math.Max(1, height), near, far);
         var sun = SunDirection(engine, out var sunColor);
         var drawCalls = 0;
         var shadowsOn = settings.ShadowsEnabled && _shadows.IsValid;
         if (shadowsOn)
         {
             _casters.Clear();
+            var center = position + forward * (settings.ShadowRange * 0.55f);
             foreach (var renderer in _renderers)
             {
                 if (renderer.CastShadows && renderer.Mesh is { } mesh)
                 {
-                    var world = Matrix4x4.Transpose(renderer.Transform.DrawnLocalToWorld);
-                    foreach (var piece in _meshes.Get(mesh).Pieces)
+                    var pose = renderer.Transform.DrawnLocalToWorld;
+                    var world = Matrix4x4.Transpose(pose);
+                    var entry = _meshes.Get(mesh);
+                    for (var i = 0; i < entry.Pieces.Count; i++)
                     {
-                        _casters.Add(new ShadowCaster(piece, world));
+                        if (InShadowSquare(entry.Bounds[i], pose, center, settings.ShadowRange))
+                        {
+                            _casters.Add(new ShadowCaster(entry.Pieces[i], world));
+                        }
                     }
                 }
             }
 
-            var center = position + forward * (settings.ShadowRange * 0.55f);
             drawCalls += _shadows.Render(_casters, center, sun, settings.ShadowRange);
         }
 
@@ -114,7 +120,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // them, then the see-through things.
         var blending = false;
         Rlgl.DisableColorBlend();
-        foreach (var (_, renderer) in Order(position))
+        foreach (var (_, renderer) in Order(position, frustum))
         {
             var mesh = renderer.Mesh!;
             var material = renderer.Material;
@@ -130,15 +136,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var target = receives ? _shadowMaterial : _material;
             shader.SetMaterial(material.Unlit, material.UseVertexColors && mesh.Colors is not null);
             target.Maps[0].Color = material.Color.ToRaylib();
-            var world = Matrix4x4.Transpose(renderer.Transform.DrawnLocalToWorld);
+            var pose = renderer.Transform.DrawnLocalToWorld;
+            var world = Matrix4x4.Transpose(pose);
             var entry = _meshes.Get(mesh);
-            foreach (var piece in entry.Pieces)
+            for (var i = 0; i < entry.Pieces.Count; i++)
             {
-                Raylib.DrawMesh(piece, target, world);
+                var (min, max) = entry.Bounds[i];
+                if (entry.Pieces.Count > 1 && !frustum.MayContain(min, max, pose))
+                {
+                    continue;
+                }
+
+                Raylib.DrawMesh(entry.Pieces[i], target, world);
                 drawCalls++;
+                triangles += entry.Pieces[i].TriangleCount;
             }
 
-            triangles += entry.Triangles;
             if (ShowBounds)
             {
                 DrawBounds(renderer, mesh);
@@ -198,13 +211,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
     }
 
-    /// <summary>The renderers with a mesh in drawing order: opaque by size, smallest first, then see-through ones far to near.</summary>
-    private List<(float Key, MeshRenderer Renderer)> Order(Vector3 eye)
+    /// <summary>Whether a caster piece's box reaches the square the shadow map covers (measured on the ground, with room for long shadows).</summary>
+    private static bool InShadowSquare((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 pose, Vector3 center, float range)
+    {
+        var (middle, extents) = ViewFrustum.WorldBox(bounds.Min, bounds.Max, pose);
+        var reach = range * 1.5f + extents.Y;
+        return MathF.Abs(middle.X - center.X) <= reach + extents.X && MathF.Abs(middle.Z - center.Z) <= reach + extents.Z;
+    }
+
+    /// <summary>The renderers with a mesh in view, in drawing order: opaque by size, smallest first, then see-through ones far to near.</summary>
+    private List<(float Key, MeshRenderer Renderer)> Order(Vector3 eye, ViewFrustum frustum)
     {
         _order.Clear();
         foreach (var renderer in _renderers)
         {
             if (renderer.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            var bounds = mesh.Bounds;
+            if (!frustum.MayContain(bounds.Min, bounds.Max, renderer.Transform.DrawnLocalToWorld))
             {
                 continue;
             }

@@ -124,7 +124,7 @@ internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, Ru
                 engine.RunFrame(frameTime);
                 audio.Update();
                 var end = watch.Elapsed.TotalSeconds;
-                recorder.Record(end - last, engine.LastFrame, engine.RenderSettings.LastFrame.DrawCalls);
+                recorder.Record(end - last, engine.LastFrame, engine.RenderSettings.LastFrame);
                 presenter.Overlay.Record(engine.LastFrame, end - last);
                 last = end;
             }

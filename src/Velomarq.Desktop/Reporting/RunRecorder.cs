@@ -1,3 +1,4 @@
+using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Runtime;
 
 namespace Velomarq.Desktop.Reporting;
@@ -9,6 +10,7 @@ internal sealed class RunRecorder
     private readonly List<double> _physicsStepMs = [];
     private readonly List<double> _drawMs = [];
     private readonly List<int> _drawCalls = [];
+    private readonly List<int> _triangles = [];
 
     public IReadOnlyList<double> FrameMs => _frameMs;
 
@@ -18,15 +20,18 @@ internal sealed class RunRecorder
 
     public IReadOnlyList<int> DrawCalls => _drawCalls;
 
+    public IReadOnlyList<int> Triangles => _triangles;
+
     public long Frames { get; private set; }
 
     /// <summary>Records a frame: its wall time (whole loop turn) and the engine's split of it.</summary>
-    public void Record(double frameSeconds, FrameTimings timings, int drawCalls)
+    public void Record(double frameSeconds, FrameTimings timings, RenderStats drawn)
     {
         Frames++;
         _frameMs.Add(frameSeconds * 1000.0);
         _drawMs.Add(timings.DrawSeconds * 1000.0);
-        _drawCalls.Add(drawCalls);
+        _drawCalls.Add(drawn.DrawCalls);
+        _triangles.Add(drawn.Triangles);
         if (timings.PhysicsSteps > 0)
         {
             _physicsStepMs.Add(timings.PhysicsSeconds * 1000.0 / timings.PhysicsSteps);

@@ -6,7 +6,7 @@ namespace Velomarq.Desktop.Reporting;
 
 /// <summary>
 /// The JSON report written at exit: frames, simulated and wall seconds, frame and physics-step times
-/// (median, p95, p99, max in milliseconds), draw calls, the scene at exit, and the "game" object that
+/// (median, p95, p99, max in milliseconds), draw calls and triangles, the scene at exit, and the "game" object that
 /// <see cref="IReportContributor"/> components fill.
 /// </summary>
 internal static class RunReport
@@ -29,6 +29,7 @@ internal static class RunReport
         }
 
         var drawCalls = recorder.DrawCalls.Select(static c => (double)c).ToList();
+        var triangles = recorder.Triangles.Select(static c => (double)c).ToList();
         return new JsonObject
         {
             ["mode"] = mode,
@@ -40,6 +41,7 @@ internal static class RunReport
             ["physicsStepMs"] = Percentiles.Summarize(recorder.PhysicsStepMs),
             ["drawMs"] = Percentiles.Summarize(recorder.DrawMs),
             ["drawCalls"] = Percentiles.Summarize(drawCalls),
+            ["triangles"] = Percentiles.Summarize(triangles),
             ["screen"] = new JsonObject { ["width"] = engine.Screen.Width, ["height"] = engine.Screen.Height },
             ["scene"] = engine.Scenes.Current,
             ["seed"] = engine.Random.Seed,

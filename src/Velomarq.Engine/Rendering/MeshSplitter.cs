@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Velomarq.Engine.Rendering;
 
-/// <summary>Cuts a mesh into pieces of at most a given number of vertices, keeping every triangle whole.</summary>
+/// <summary>Cuts a mesh into pieces of at most a given number of vertices, keeping every triangle whole; optionally by area first.</summary>
 public static class MeshSplitter
 {
     /// <summary>The largest vertex count that 16-bit indices can address.</summary>
@@ -15,14 +15,73 @@ public static class MeshSplitter
     public static List<MeshPiece> Split(Mesh mesh, int maxVertices = MaxVerticesPerPiece)
     {
         ArgumentNullException.ThrowIfNull(mesh);
+        CheckLimit(maxVertices);
+        var pieces = new List<MeshPiece>();
+        var triangles = new List<int>(mesh.TriangleCount);
+        for (var t = 0; t + 2 < mesh.Indices.Count; t += 3)
+        {
+            triangles.Add(t);
+        }
+
+        SplitTriangles(mesh, triangles, maxVertices, pieces);
+        return pieces;
+    }
+
+    /// <summary>
+    /// Like <see cref="Split"/>, but a mesh wider than <paramref name="cellSize"/> metres is first cut along a
+    /// square grid on the ground (each triangle goes to the cell of its centre), so that a renderer can skip
+    /// the parts of a large road or ground that are out of view. Pieces never mix cells.
+    /// </summary>
+    public static List<MeshPiece> SplitByArea(Mesh mesh, float cellSize, int maxVertices = MaxVerticesPerPiece)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellSize);
+        CheckLimit(maxVertices);
+        var (min, max) = mesh.Bounds;
+        if (max.X - min.X <= cellSize && max.Z - min.Z <= cellSize)
+        {
+            return Split(mesh, maxVertices);
+        }
+
+        var cells = new Dictionary<(int, int), List<int>>();
+        var indices = mesh.Indices;
+        var vertices = mesh.Vertices;
+        for (var t = 0; t + 2 < indices.Count; t += 3)
+        {
+            var centre = (vertices[indices[t]] + vertices[indices[t + 1]] + vertices[indices[t + 2]]) / 3f;
+            var key = ((int)MathF.Floor((centre.X - min.X) / cellSize), (int)MathF.Floor((centre.Z - min.Z) / cellSize));
+            if (!cells.TryGetValue(key, out var triangles))
+            {
+                triangles = [];
+                cells[key] = triangles;
+            }
+
+            triangles.Add(t);
+        }
+
+        var pieces = new List<MeshPiece>();
+        foreach (var triangles in cells.Values)
+        {
+            SplitTriangles(mesh, triangles, maxVertices, pieces);
+        }
+
+        return pieces;
+    }
+
+    private static void CheckLimit(int maxVertices)
+    {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(maxVertices, MaxVerticesPerPiece);
-        var pieces = new List<MeshPiece>();
+    }
+
+    /// <summary>Adds the given triangles (offsets into the index list), in order, as pieces of at most <paramref name="maxVertices"/> vertices.</summary>
+    private static void SplitTriangles(Mesh mesh, List<int> triangles, int maxVertices, List<MeshPiece> pieces)
+    {
         var indices = mesh.Indices;
         var remap = new Dictionary<int, ushort>();
         var pieceVertices = new List<int>();
         var pieceIndices = new List<ushort>();
-        for (var t = 0; t + 2 < indices.Count; t += 3)
+        foreach (var t in triangles)
         {
             var added = 0;
             for (var k = 0; k < 3; k++)
@@ -59,8 +118,6 @@ public static class MeshSplitter
         {
             pieces.Add(Build(mesh, pieceVertices, pieceIndices));
         }
-
-        return pieces;
     }
 
     private static MeshPiece Build(Mesh mesh, List<int> vertexIndices, List<ushort> indices)

@@ -15,7 +15,7 @@ public sealed class RenderSettings
     public float ShadowStrength { get; set; } = 0.55f;
 
     /// <summary>Half the side of the square around the view that the sun's shadows cover, in metres.</summary>
-    public float ShadowRange { get; set; } = 45f;
+    public float ShadowRange { get; set; } = 32f;
 
     public Color SkyTopColor { get; set; } = new(0.25f, 0.48f, 0.85f);
 

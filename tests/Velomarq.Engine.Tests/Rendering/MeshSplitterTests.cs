@@ -24,6 +24,28 @@ public class MeshSplitterTests
         Assert.All(pieces, p => Assert.Equal(p.Vertices.Length, p.Colors!.Length));
     }
 
+    [Theory]
+    [InlineData(100, 25f, 16)]
+    [InlineData(100, 1000f, 1)]
+    [InlineData(300, 100f, 9)]
+    public void ByArea_EveryPieceStaysInOneCellAndNoTriangleIsLost(int cells, float cellSize, int expectedPieces)
+    {
+        var mesh = Grid(cells);
+
+        var pieces = MeshSplitter.SplitByArea(mesh, cellSize);
+
+        Assert.Equal(expectedPieces, pieces.Count);
+        var original = Sorted(Triangles(mesh.Vertices, mesh.Indices));
+        var split = Sorted(pieces.SelectMany(p => Triangles(p.Vertices, p.Indices.Select(i => (int)i).ToArray())));
+        Assert.Equal(original, split);
+        Assert.All(pieces, p =>
+        {
+            // A one-metre grid: a piece spans at most its cell plus the triangles that stick out of it.
+            var (min, max) = p.ComputeBounds();
+            Assert.True(max.X - min.X <= Math.Min(cellSize, cells) + 1f && max.Z - min.Z <= Math.Min(cellSize, cells) + 1f, $"{min} {max}");
+        });
+    }
+
     [Fact]
     public void BadIndices_AreRefused()
     {
@@ -69,6 +91,9 @@ public class MeshSplitterTests
         mesh.Set(vertices, [.. indices], colors: colors);
         return mesh;
     }
+
+    private static List<(Vector3, Vector3, Vector3)> Sorted(IEnumerable<(Vector3 A, Vector3 B, Vector3 C)> triangles) =>
+        [.. triangles.OrderBy(t => (t.A.X, t.A.Z, t.B.X, t.B.Z, t.C.X, t.C.Z))];
 
     private static List<(Vector3, Vector3, Vector3)> Triangles(IReadOnlyList<Vector3> vertices, IReadOnlyList<int> indices)
     {
