@@ -4,6 +4,8 @@ using System.Numerics;
 using Velomarq.Engine.Physics;
 using Velomarq.Engine.Vehicles;
 using Velomarq.Game.Ai;
+using Velomarq.Game.Content.Cars;
+using Velomarq.Game.Content.Race;
 using Velomarq.Game.Content.Tracks;
 using Velomarq.Game.Content.Tracks.Building;
 using Velomarq.Game.Race;
@@ -82,5 +84,15 @@ public sealed class TrackSceneTests(ITestOutputHelper output)
             Assert.True(Vector3.Dot(at - line, forward) < -2f, $"SB_{box} stands behind the finish line");
         }
         Assert.NotEmpty(engine.FindComponents<BarrierBehaviour>());
+    }
+
+    /// <summary>The lanes are built dense enough to be followed as they are: a spline set-up on the cars would multiply lane 1 alone.</summary>
+    [Fact]
+    public void TheCarTemplates_FollowTheLanesAsBuilt_WithoutTheSplineSetUp()
+    {
+        using var test = new TestEngine();
+        var car = test.Engine.Instantiate(CarTemplates.ForModel(CarRoster.Models[0]));
+
+        Assert.False(car.GetComponent<SplinePathWaypoints>()!.active);
     }
 }
