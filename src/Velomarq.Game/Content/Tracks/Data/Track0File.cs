@@ -73,13 +73,13 @@ internal static class Track0File
       "kind": "Stand",
       "at": -30,
       "side": "Left",
-      "gap": 9
+      "gap": 12
     },
     {
       "kind": "Tent",
       "at": -70,
       "side": "Right",
-      "gap": 8
+      "gap": 12
     },
     {
       "kind": "Billboard",

@@ -73,7 +73,7 @@ internal static class Track1File
       "kind": "Stand",
       "at": -30,
       "side": "Left",
-      "gap": 9
+      "gap": 12
     },
     {
       "kind": "Billboard",
@@ -85,7 +85,7 @@ internal static class Track1File
       "kind": "Tent",
       "at": -80,
       "side": "Right",
-      "gap": 8
+      "gap": 12
     }
   ],
   "centreLine": [

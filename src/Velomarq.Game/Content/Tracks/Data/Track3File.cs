@@ -85,7 +85,7 @@ internal static class Track3File
       "kind": "Stand",
       "at": -30,
       "side": "Left",
-      "gap": 9
+      "gap": 12
     },
     {
       "kind": "Billboard",

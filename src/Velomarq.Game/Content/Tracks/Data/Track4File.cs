@@ -67,13 +67,13 @@ internal static class Track4File
       "kind": "Stand",
       "at": -30,
       "side": "Left",
-      "gap": 9
+      "gap": 12
     },
     {
       "kind": "Tent",
       "at": -75,
       "side": "Right",
-      "gap": 8
+      "gap": 12
     },
     {
       "kind": "Billboard",

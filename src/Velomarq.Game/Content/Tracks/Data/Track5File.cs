@@ -86,7 +86,7 @@ internal static class Track5File
       "kind": "Stand",
       "at": -30,
       "side": "Left",
-      "gap": 9
+      "gap": 12
     },
     {
       "kind": "Billboard",
@@ -98,7 +98,7 @@ internal static class Track5File
       "kind": "Tent",
       "at": -80,
       "side": "Right",
-      "gap": 8
+      "gap": 12
     }
   ],
   "centreLine": [

@@ -79,7 +79,7 @@ internal static class Track6File
       "kind": "Stand",
       "at": -30,
       "side": "Left",
-      "gap": 9
+      "gap": 12
     },
     {
       "kind": "Barn",

@@ -86,19 +86,19 @@ internal static class Track7File
       "kind": "Stand",
       "at": -30,
       "side": "Left",
-      "gap": 9
+      "gap": 12
     },
     {
       "kind": "Stand",
       "at": -30,
       "side": "Right",
-      "gap": 9
+      "gap": 12
     },
     {
       "kind": "Floodlight",
       "at": -90,
       "side": "Left",
-      "gap": 9
+      "gap": 12
     }
   ],
   "centreLine": [
