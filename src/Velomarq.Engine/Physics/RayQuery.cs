@@ -79,6 +79,7 @@ internal sealed class RayQuery
 
     private void CastBodies(List<RigidBody> bodies, Vector3 origin, Vector3 direction, ref float best, ref RigidBodyShape? found, ref JVector normalHit)
     {
+        var rayOrigin = StaticRayIndex.RayOrigin(origin);
         var inverse = StaticRayIndex.InverseOf(direction);
         var jOrigin = origin.ToJitter();
         var jDirection = direction.ToJitter();
@@ -98,7 +99,7 @@ internal sealed class RayQuery
                 {
                     var shape = shapes[s];
                     var box = shape.WorldBoundingBox;
-                    if (!StaticRayIndex.Enters(box.Min.ToNumerics() - StaticRayIndex.MarginVector, box.Max.ToNumerics() + StaticRayIndex.MarginVector, origin, inverse, best, out _))
+                    if (!StaticRayIndex.Enters(StaticRayIndex.LowCorner(box.Min.ToNumerics()), StaticRayIndex.HighCorner(box.Max.ToNumerics()), rayOrigin, inverse, best, out _))
                     {
                         continue;
                     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -19,14 +21,13 @@ internal sealed class StaticRayIndex
     /// <summary>Boxes are grown by this much (metres), so rounding never culls a shape that a ray grazes.</summary>
     private const float Margin = 1e-3f;
 
-    /// <summary>The margin on every axis.</summary>
-    internal static readonly Vector3 MarginVector = new(Margin);
 
     private Node[] _nodes = [];
     private RigidBodyShape[] _shapes = [];
     private Collider[] _colliders = [];
-    private Vector3[] _shapeMin = [];
-    private Vector3[] _shapeMax = [];
+    private Vector128<float>[] _shapeMin = [];
+    private Vector128<float>[] _shapeMax = [];
+    private readonly int[] _stack = new int[64];
     private int[] _order = [];
     private float[] _keys = [];
     private int _nodeCount;
@@ -53,8 +54,8 @@ internal sealed class StaticRayIndex
 
         _shapes = new RigidBodyShape[count];
         _colliders = new Collider[count];
-        _shapeMin = new Vector3[count];
-        _shapeMax = new Vector3[count];
+        _shapeMin = new Vector128<float>[count];
+        _shapeMax = new Vector128<float>[count];
         _order = new int[count];
         _keys = new float[count];
         _nodes = new Node[Math.Max(1, 2 * count)];
@@ -67,8 +68,8 @@ internal sealed class StaticRayIndex
                 var box = shape.WorldBoundingBox;
                 _shapes[index] = shape;
                 _colliders[index] = collider;
-                _shapeMin[index] = box.Min.ToNumerics() - MarginVector;
-                _shapeMax[index] = box.Max.ToNumerics() + MarginVector;
+                _shapeMin[index] = LowCorner(box.Min.ToNumerics());
+                _shapeMax[index] = HighCorner(box.Max.ToNumerics());
                 _order[index] = index;
                 index++;
             }
@@ -98,16 +99,17 @@ internal sealed class StaticRayIndex
             return;
         }
 
+        var rayOrigin = RayOrigin(origin);
         var inverse = InverseOf(direction);
         var jOrigin = origin.ToJitter();
         var jDirection = direction.ToJitter();
-        Span<int> stack = stackalloc int[64];
+        var stack = _stack;
         var top = 0;
         stack[top++] = 0;
         while (top > 0)
         {
             ref readonly var node = ref _nodes[stack[--top]];
-            if (!Enters(node.Min, node.Max, origin, inverse, best, out _))
+            if (!Enters(node.Min, node.Max, rayOrigin, inverse, best, out _))
             {
                 continue;
             }
@@ -117,7 +119,7 @@ internal sealed class StaticRayIndex
                 var end = node.First + node.Count;
                 for (var i = node.First; i < end; i++)
                 {
-                    if (!Enters(_shapeMin[i], _shapeMax[i], origin, inverse, best, out _) || !accepts(_colliders[i]))
+                    if (!Enters(_shapeMin[i], _shapeMax[i], rayOrigin, inverse, best, out _) || !accepts(_colliders[i]))
                     {
                         continue;
                     }
@@ -137,8 +139,8 @@ internal sealed class StaticRayIndex
             // The nearer child is searched first, so that the farther one is often cut off by its hit.
             var left = node.First;
             var right = left + 1;
-            var leftIn = Enters(_nodes[left].Min, _nodes[left].Max, origin, inverse, best, out var leftEnter);
-            var rightIn = Enters(_nodes[right].Min, _nodes[right].Max, origin, inverse, best, out var rightEnter);
+            var leftIn = Enters(_nodes[left].Min, _nodes[left].Max, rayOrigin, inverse, best, out var leftEnter);
+            var rightIn = Enters(_nodes[right].Min, _nodes[right].Max, rayOrigin, inverse, best, out var rightEnter);
             if (leftIn && rightIn)
             {
                 if (leftEnter <= rightEnter)
@@ -163,20 +165,34 @@ internal sealed class StaticRayIndex
         }
     }
 
-    /// <summary>Whether a ray enters the box before <paramref name="best"/>; a ray starting inside enters at 0.</summary>
-    internal static bool Enters(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverse, float best, out float enter)
+    /// <summary>
+    /// Whether a ray enters the box before <paramref name="best"/> (or just at it); a ray starting inside enters
+    /// at 0. Boxes carry 0 and float.MaxValue in their fourth lane and the ray 0 and 1, so that lane clamps the
+    /// entry at 0 and leaves the exit alone; no lane is ever NaN, so the plain min and max instructions serve.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Enters(Vector128<float> min, Vector128<float> max, Vector128<float> origin, Vector128<float> inverse, float best, out float enter)
     {
         var t1 = (min - origin) * inverse;
         var t2 = (max - origin) * inverse;
-        var near = Vector3.Min(t1, t2);
-        var far = Vector3.Max(t1, t2);
-        enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-        var exit = MathF.Min(MathF.Min(far.X, far.Y), far.Z);
+        var near = Vector128.MaxNative(Vector128.MinNative(t1, t2), Vector128.Shuffle(Vector128.MinNative(t1, t2), Vector128.Create(2, 3, 0, 1)));
+        var far = Vector128.MinNative(Vector128.MaxNative(t1, t2), Vector128.Shuffle(Vector128.MaxNative(t1, t2), Vector128.Create(2, 3, 0, 1)));
+        enter = MathF.Max(near.GetElement(0), near.GetElement(1));
+        var exit = MathF.Min(far.GetElement(0), far.GetElement(1));
         return enter <= exit && enter < best;
     }
 
+    /// <summary>A box's low corner, grown by the margin, for <see cref="Enters"/>.</summary>
+    internal static Vector128<float> LowCorner(Vector3 min) => Vector128.Create(min.X - Margin, min.Y - Margin, min.Z - Margin, 0f);
+
+    /// <summary>A box's high corner, grown by the margin, for <see cref="Enters"/>.</summary>
+    internal static Vector128<float> HighCorner(Vector3 max) => Vector128.Create(max.X + Margin, max.Y + Margin, max.Z + Margin, float.MaxValue);
+
+    /// <summary>A ray's origin for <see cref="Enters"/>.</summary>
+    internal static Vector128<float> RayOrigin(Vector3 origin) => Vector128.Create(origin.X, origin.Y, origin.Z, 0f);
+
     /// <summary>The per-axis inverse of a ray direction for <see cref="Enters"/>.</summary>
-    internal static Vector3 InverseOf(Vector3 direction) => new(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
+    internal static Vector128<float> InverseOf(Vector3 direction) => Vector128.Create(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z), 1f);
 
     /// <summary>
     /// 1/d, with a zero (or tiny) component taken as a tiny one of the same sign: the slabs then give huge but
@@ -196,18 +212,18 @@ internal sealed class StaticRayIndex
     /// <summary>Fills node <paramref name="slot"/> for shapes _order[start..end) and builds its subtree.</summary>
     private void BuildNode(int slot, int start, int end)
     {
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        var centreMin = new Vector3(float.PositiveInfinity);
-        var centreMax = new Vector3(float.NegativeInfinity);
+        var min = Vector128.Create(float.PositiveInfinity);
+        var max = Vector128.Create(float.NegativeInfinity);
+        var centreMin = Vector128.Create(float.PositiveInfinity);
+        var centreMax = Vector128.Create(float.NegativeInfinity);
         for (var i = start; i < end; i++)
         {
             var s = _order[i];
-            min = Vector3.Min(min, _shapeMin[s]);
-            max = Vector3.Max(max, _shapeMax[s]);
+            min = Vector128.Min(min, _shapeMin[s]);
+            max = Vector128.Max(max, _shapeMax[s]);
             var centre = (_shapeMin[s] + _shapeMax[s]) * 0.5f;
-            centreMin = Vector3.Min(centreMin, centre);
-            centreMax = Vector3.Max(centreMax, centre);
+            centreMin = Vector128.Min(centreMin, centre);
+            centreMax = Vector128.Max(centreMax, centre);
         }
 
         if (end - start <= LeafSize)
@@ -217,12 +233,12 @@ internal sealed class StaticRayIndex
         }
 
         // Split at the median along the widest spread of the shapes' centres.
-        var spread = centreMax - centreMin;
+        var spread = (centreMax - centreMin).AsVector3();
         var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
         for (var i = start; i < end; i++)
         {
             var s = _order[i];
-            _keys[i] = (_shapeMin[s][axis] + _shapeMax[s][axis]) * 0.5f;
+            _keys[i] = (_shapeMin[s].GetElement(axis) + _shapeMax[s].GetElement(axis)) * 0.5f;
         }
 
         Array.Sort(_keys, _order, start, end - start);
@@ -241,8 +257,8 @@ internal sealed class StaticRayIndex
         var count = _order.Length;
         var shapes = new RigidBodyShape[count];
         var colliders = new Collider[count];
-        var mins = new Vector3[count];
-        var maxs = new Vector3[count];
+        var mins = new Vector128<float>[count];
+        var maxs = new Vector128<float>[count];
         for (var i = 0; i < count; i++)
         {
             var s = _order[i];
@@ -259,5 +275,5 @@ internal sealed class StaticRayIndex
     }
 
     /// <summary>An inner node (Count 0: children at First and First + 1) or a leaf (shapes First .. First + Count − 1).</summary>
-    private readonly record struct Node(Vector3 Min, Vector3 Max, int First, int Count);
+    private readonly record struct Node(Vector128<float> Min, Vector128<float> Max, int First, int Count);
 }
