@@ -8,6 +8,8 @@ internal sealed class RunRecorder
 {
     private readonly List<double> _frameMs = [];
     private readonly List<double> _physicsStepMs = [];
+    private readonly List<double> _physicsWorldMs = [];
+    private readonly List<double> _physicsComponentsMs = [];
     private readonly List<double> _drawMs = [];
     private readonly List<int> _drawCalls = [];
     private readonly List<int> _triangles = [];
@@ -15,6 +17,11 @@ internal sealed class RunRecorder
     public IReadOnlyList<double> FrameMs => _frameMs;
 
     public IReadOnlyList<double> PhysicsStepMs => _physicsStepMs;
+
+    /// <summary>Per physics step: the physics world's part (bodies, wheels, triggers) and the components' physics steps.</summary>
+    public IReadOnlyList<double> PhysicsWorldMs => _physicsWorldMs;
+
+    public IReadOnlyList<double> PhysicsComponentsMs => _physicsComponentsMs;
 
     public IReadOnlyList<double> DrawMs => _drawMs;
 
@@ -35,6 +42,8 @@ internal sealed class RunRecorder
         if (timings.PhysicsSteps > 0)
         {
             _physicsStepMs.Add(timings.PhysicsSeconds * 1000.0 / timings.PhysicsSteps);
+            _physicsWorldMs.Add(timings.PhysicsWorldSeconds * 1000.0 / timings.PhysicsSteps);
+            _physicsComponentsMs.Add(timings.PhysicsComponentSeconds * 1000.0 / timings.PhysicsSteps);
         }
     }
 }

@@ -39,6 +39,8 @@ internal static class RunReport
             ["stopReason"] = stopReason,
             ["frameMs"] = Percentiles.Summarize(recorder.FrameMs),
             ["physicsStepMs"] = Percentiles.Summarize(recorder.PhysicsStepMs),
+            ["physicsWorldMs"] = Percentiles.Summarize(recorder.PhysicsWorldMs),
+            ["physicsComponentsMs"] = Percentiles.Summarize(recorder.PhysicsComponentsMs),
             ["drawMs"] = Percentiles.Summarize(recorder.DrawMs),
             ["drawCalls"] = Percentiles.Summarize(drawCalls),
             ["triangles"] = Percentiles.Summarize(triangles),

@@ -23,7 +23,7 @@ public class HeadlessReportTests
         Assert.Equal("demo", json["scene"]!.GetValue<string>());
         Assert.Equal(7, json["seed"]!.GetValue<int>());
         Assert.IsType<JsonObject>(json["game"]);
-        foreach (var series in new[] { "frameMs", "physicsStepMs" })
+        foreach (var series in new[] { "frameMs", "physicsStepMs", "physicsWorldMs", "physicsComponentsMs" })
         {
             var stats = json[series]!;
             var median = stats["median"]!.GetValue<double>();
