@@ -66,13 +66,15 @@ public static class RaceInterfaceBuilder
 
     private static (Button[] Buttons, Text[] Labels) BuildTopBar(Engine.Engine engine, SceneObject root)
     {
-        var bar = InterfaceBuilder.CreatePanel(root, TopBarName, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(772f, 52f), Ink);
-        bar.CornerRadius = 12f;
         string[] captions = ["SOUND ON", "MUSIC ON", "SHADOW ON", "PAUSE", "CAMERA", "EXIT"];
+        // Wide enough for the longest label, "SHADOW OFF", on one line.
+        const float width = 134f;
+        const float gap = 6f;
+        var barWidth = (captions.Length * width) + ((captions.Length - 1) * gap) + 16f;
+        var bar = InterfaceBuilder.CreatePanel(root, TopBarName, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(barWidth, 52f), Ink);
+        bar.CornerRadius = 12f;
         var buttons = new Button[captions.Length];
         var labels = new Text[captions.Length];
-        const float width = 120f;
-        const float gap = 6f;
         var left = -((captions.Length * width) + ((captions.Length - 1) * gap)) / 2f;
         for (var i = 0; i < captions.Length; i++)
         {
