@@ -2,7 +2,9 @@ using Velomarq.Game.Content.Menu;
 using Velomarq.Game.Content.Race;
 using Velomarq.Game.Content.Tracks;
 using Velomarq.Game.Garage;
+using Velomarq.Game.Online;
 using Velomarq.Game.Race;
+using Velomarq.Game.Shared;
 
 namespace Velomarq.Game.Content;
 
@@ -20,13 +22,24 @@ public static class GameScenes
     /// <summary>The race objects of a track scene, built after its track and interface.</summary>
     private static void AddRace(Engine.Engine engine, RaceControls controls)
     {
-        // A run started straight into a track had no launch to say which track it is; the race music follows it.
-        if (SlideMenu.nextRace == 0 && TrackNumber(engine.Scenes.Current) is { } number)
+        RaceSetup.EnsurePersistent(engine, CarTemplates.Roster);
+
+        // A run started straight into a track had no garage launch: it races the car and the name the garage
+        // stored last, and the track's own music.
+        if (SlideMenu.nextRace == 0)
         {
-            SlideMenu.next = number;
+            CarDriver.carPlayer = engine.Settings.GetInt(SettingsKeys.Index, 0);
+            if (NetworkEngine.instance is { } network)
+            {
+                network.myName = engine.Settings.GetString(SettingsKeys.MyName, SettingsKeys.DefaultName);
+            }
+
+            if (TrackNumber(engine.Scenes.Current) is { } number)
+            {
+                SlideMenu.next = number;
+            }
         }
 
-        RaceSetup.EnsurePersistent(engine, CarTemplates.Roster);
         RaceReporter.Ensure(engine).BeginRace(engine.Scenes.Current);
         RaceSetup.AddRaceDriver(engine, controls);
     }
