@@ -5,6 +5,8 @@ namespace Velomarq.Desktop.Logging;
 /// <summary>Shows warnings and errors on stderr; the rest goes to the log file only.</summary>
 internal sealed class ConsoleLogSink(TextWriter error) : ILogSink
 {
+    public bool Wants(LogLevel level) => level >= LogLevel.Warning;
+
     public void Write(in LogEntry entry)
     {
         if (entry.Level >= LogLevel.Warning)

@@ -58,5 +58,7 @@ internal sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    public bool Wants(LogLevel level) => level >= _minimum;
+
     public void Dispose() => _writer.Dispose();
 }

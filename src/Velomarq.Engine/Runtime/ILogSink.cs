@@ -4,4 +4,10 @@ namespace Velomarq.Engine.Runtime;
 public interface ILogSink
 {
     void Write(in LogEntry entry);
+
+    /// <summary>
+    /// Whether lines of <paramref name="level"/> are of any use to this sink; true unless it says otherwise. Code
+    /// that builds a costly line asks <see cref="Log.IsEnabled"/> first; a sink still gets every line written.
+    /// </summary>
+    bool Wants(LogLevel level) => true;
 }

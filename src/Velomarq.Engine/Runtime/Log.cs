@@ -2,7 +2,8 @@ namespace Velomarq.Engine.Runtime;
 
 /// <summary>
 /// The engine's log. Lines the game writes are part of its behaviour (tests read them), so every line goes to
-/// every sink; a sink decides what to show.
+/// every sink; a sink decides what to show. A line written every frame or step need not be built when no sink
+/// wants its level: <see cref="IsEnabled"/> tells.
 /// </summary>
 public sealed class Log
 {
@@ -14,6 +15,20 @@ public sealed class Log
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+
+    /// <summary>Whether any sink wants lines of <paramref name="level"/>; a test's capture wants them all.</summary>
+    public bool IsEnabled(LogLevel level)
+    {
+        for (var i = 0; i < _sinks.Count; i++)
+        {
+            if (_sinks[i].Wants(level))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
 

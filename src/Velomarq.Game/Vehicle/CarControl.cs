@@ -1,6 +1,7 @@
 using Velomarq.Engine.Input;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Rendering;
+using Velomarq.Engine.Runtime;
 using Velomarq.Engine.Scenes;
 
 namespace Velomarq.Game.Vehicle;
@@ -92,7 +93,11 @@ public sealed class CarControl : Component
         var a = input.Acceleration.X;
         right = a > 0.1f ? (a - 0.1f) * 0.85f : 0f;
         left = a < -0.1f ? (a + 0.1f) * 0.85f : 0f;
-        Engine.Log.Debug("i:" + touches.Count + "   Left:" + left + "   Right:" + right);
+        // Every frame: built only when a sink takes debug lines.
+        if (Engine.Log.IsEnabled(LogLevel.Debug))
+        {
+            Engine.Log.Debug("i:" + touches.Count + "   Left:" + left + "   Right:" + right);
+        }
     }
 
     protected override void OnGui()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velomarq.Engine.Physics;
+using Velomarq.Engine.Runtime;
 using Velomarq.Engine.Scenes;
 
 namespace Velomarq.Game.Vehicle;
@@ -31,7 +32,10 @@ public sealed class WheelFriction : Component
         forward.Stiffness = friction;
         wheel.ForwardFriction = forward;
         // A diagnostic line every step for every wheel: at debug level, so that sinks can leave it out.
-        Engine.Log.Debug(LogLine(friction));
+        if (Engine.Log.IsEnabled(LogLevel.Debug))
+        {
+            Engine.Log.Debug(LogLine(friction));
+        }
         var sideways = wheel.SidewaysFriction;
         sideways.Stiffness = friction;
         wheel.SidewaysFriction = sideways;
