@@ -25,6 +25,7 @@ internal sealed class StaticRayIndex
     private Node[] _nodes = [];
     private RigidBodyShape[] _shapes = [];
     private Collider[] _colliders = [];
+    private Triangle[] _triangles = [];
     private Vector128<float>[] _shapeMin = [];
     private Vector128<float>[] _shapeMax = [];
     private readonly int[] _stack = new int[64];
@@ -84,6 +85,12 @@ internal sealed class StaticRayIndex
 
         // Leaves address shapes through _order; store the shapes in that order so a leaf reads them in a row.
         Reorder();
+        _triangles = new Triangle[count];
+        for (var i = 0; i < count; i++)
+        {
+            _triangles[i] = Triangle.Of(_shapes[i]);
+        }
+
         IsStale = false;
         Builds++;
     }
@@ -120,6 +127,11 @@ internal sealed class StaticRayIndex
                 for (var i = node.First; i < end; i++)
                 {
                     if (!Enters(_shapeMin[i], _shapeMax[i], rayOrigin, inverse, best, out _) || !accepts(_colliders[i]))
+                    {
+                        continue;
+                    }
+
+                    if (_triangles[i].SurelyMissed(origin, direction, best))
                     {
                         continue;
                     }
@@ -272,6 +284,62 @@ internal sealed class StaticRayIndex
         _colliders = colliders;
         _shapeMin = mins;
         _shapeMax = maxs;
+    }
+
+    /// <summary>
+    /// A mesh triangle in world space, to skip the exact cast for triangles a ray plainly misses: both ends of
+    /// the segment more than a millimetre on one side of its plane, or the crossing point more than a millimetre
+    /// outside an edge. Anything closer goes to the exact cast, so rounding never drops a hit.
+    /// </summary>
+    private readonly record struct Triangle(Vector3 A, Vector3 B, Vector3 C, Vector3 Normal, float AB, float BC, float CA, bool Known)
+    {
+        private const float Tolerance = 1e-3f;
+
+        public static Triangle Of(RigidBodyShape shape)
+        {
+            if (shape is not TriangleShape triangle)
+            {
+                return default;
+            }
+
+            triangle.GetWorldVertices(out var ja, out var jb, out var jc);
+            var (a, b, c) = (ja.ToNumerics(), jb.ToNumerics(), jc.ToNumerics());
+            var normal = Vector3.Cross(b - a, c - a);
+            var length = normal.Length();
+            if (!(length > 1e-9f) || !float.IsFinite(length))
+            {
+                return default;
+            }
+
+            return new Triangle(a, b, c, normal / length, Vector3.Distance(a, b), Vector3.Distance(b, c), Vector3.Distance(c, a), true);
+        }
+
+        public bool SurelyMissed(Vector3 origin, Vector3 direction, float best)
+        {
+            if (!Known)
+            {
+                return false;
+            }
+
+            var start = Vector3.Dot(Normal, origin - A);
+            var along = Vector3.Dot(Normal, direction);
+            var end = start + along * MathF.Min(best, 1e6f);
+            if ((start > Tolerance && end > Tolerance) || (start < -Tolerance && end < -Tolerance))
+            {
+                return true;
+            }
+
+            // Nearly along the plane: the crossing point is ill-defined, so leave it to the exact cast.
+            if (MathF.Abs(along) < 1e-3f)
+            {
+                return false;
+            }
+
+            var point = origin + direction * (-start / along);
+            return Vector3.Dot(Normal, Vector3.Cross(B - A, point - A)) < -Tolerance * AB
+                || Vector3.Dot(Normal, Vector3.Cross(C - B, point - B)) < -Tolerance * BC
+                || Vector3.Dot(Normal, Vector3.Cross(A - C, point - C)) < -Tolerance * CA;
+        }
     }
 
     /// <summary>An inner node (Count 0: children at First and First + 1) or a leaf (shapes First .. First + Count − 1).</summary>
