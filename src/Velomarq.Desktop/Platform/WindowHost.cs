@@ -7,7 +7,8 @@ using Velomarq.Engine.Input;
 namespace Velomarq.Desktop.Platform;
 
 /// <summary>
-/// Runs the game in a native window: "Velomarq", resizable, vsync, 4× multisampling, its size and full-screen
+/// Runs the game in a native window: "Velomarq", resizable, vsync, 4× multisampling (not on a software
+/// renderer, where it would triple the cost of a frame), its size and full-screen
 /// state remembered. Each turn of the loop reads the input, dispatches the interface, runs the frame (which
 /// draws through <see cref="RaylibPresenter"/>) and updates the audio. F3 shows the timings, F4 the debug
 /// view, F11 toggles borderless full screen; closing the window ends the run.
@@ -19,7 +20,10 @@ internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, Ru
         var remembered = WindowSettings.Read(engine.Settings);
         var size = options.WindowSize ?? new WindowSize(remembered.Width, remembered.Height);
         var flags = ConfigFlags.ResizableWindow;
-        if (!options.NoMsaa)
+        // Multisampling must be chosen before the window opens; on a renderer that draws on the processor it
+        // triples the cost of a frame, so it is left off where the environment asks for one.
+        var softwareAsked = GlRenderer.SoftwareRequested();
+        if (!options.NoMsaa && !softwareAsked)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -32,6 +36,14 @@ internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, Ru
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(size.Width, size.Height, "Velomarq");
+        var renderer = GlRenderer.Name();
+        var multisampled = flags.HasFlag(ConfigFlags.Msaa4xHint);
+        engine.Log.Info($"OpenGL renderer: {renderer ?? "unknown"}; multisampling {(multisampled ? "on" : "off")}{(softwareAsked ? " (software rendering asked for)" : "")}.");
+        if (multisampled && renderer is not null && GlRenderer.IsSoftware(renderer))
+        {
+            engine.Log.Warning($"The renderer '{renderer}' draws on the processor; start with --no-msaa for frames about three times faster.");
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetTargetFPS(0);
@@ -67,7 +79,7 @@ internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, Ru
         engine.Physics.InterpolateMotion = true;
         engine.EventSystem.TextMeasurer = presenter.Fonts;
         engine.Input.Clipboard = new RaylibClipboard();
-        engine.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, renderer: {Rlgl.GetVersion()}.");
+        engine.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()}.");
         UpdateScreen();
 
         var sceneSeen = false;
