@@ -46,6 +46,11 @@ public static class CarBodies
             AerodynamicDrag = model.AerodynamicDrag,
             TractionControl = model.TractionControl,
             ForceCurveShape = model.ForceCurveShape,
+
+            // Computer drivers steer within ±1/15; a softer response curve gives them a tighter circle at low
+            // speed, to come back to the route after a knock. Full lock, the player's, is the same either way.
+            SteerResponseExponent = 0.35f,
+            SteerLateralAcceleration = 13f,
         });
     }
 

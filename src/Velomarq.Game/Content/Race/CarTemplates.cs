@@ -25,7 +25,7 @@ public static class CarTemplates
     /// to the midpoint while the car drives its own lane a few metres to one side, so it must be wider than the
     /// lane offset plus the waypoints' random shift.
     /// </summary>
-    public const float WaypointReach = 25f;
+    public const float WaypointReach = 35f;
 
     /// <summary>The car roster: one template per roster model, in garage order.</summary>
     public static Template[] Roster() => [.. CarRoster.Models.Select(static model => ForModel(model))];
