@@ -187,11 +187,14 @@ internal sealed class StaticRayIndex
     {
         var t1 = (min - origin) * inverse;
         var t2 = (max - origin) * inverse;
-        var near = Vector128.MaxNative(Vector128.MinNative(t1, t2), Vector128.Shuffle(Vector128.MinNative(t1, t2), Vector128.Create(2, 3, 0, 1)));
-        var far = Vector128.MinNative(Vector128.MaxNative(t1, t2), Vector128.Shuffle(Vector128.MaxNative(t1, t2), Vector128.Create(2, 3, 0, 1)));
-        enter = MathF.Max(near.GetElement(0), near.GetElement(1));
-        var exit = MathF.Min(far.GetElement(0), far.GetElement(1));
-        return enter <= exit && enter < best;
+        var near = Vector128.MinNative(t1, t2);
+        var far = Vector128.MaxNative(t1, t2);
+        near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(2, 3, 0, 1)));
+        far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(2, 3, 0, 1)));
+        near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(1, 0, 3, 2)));
+        far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(1, 0, 3, 2)));
+        enter = near.ToScalar();
+        return enter <= far.ToScalar() && enter < best;
     }
 
     /// <summary>A box's low corner, grown by the margin, for <see cref="Enters"/>.</summary>
