@@ -165,6 +165,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.EnableColorBlend();
         triangles += _tyres.Draw(engine, position, up);
+        if (ShowBounds)
+        {
+            DebugFigures.Draw(engine);
+        }
+
         Raylib.EndMode3D();
         DrawTexts(camera, position, forward, fov, height);
         _meshes.EndFrame();

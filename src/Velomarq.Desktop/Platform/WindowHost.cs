@@ -3,6 +3,7 @@ using Raylib_cs;
 using Velomarq.Desktop.Launch;
 using Velomarq.Desktop.Reporting;
 using Velomarq.Engine.Input;
+using Velomarq.Engine.Rendering;
 
 namespace Velomarq.Desktop.Platform;
 
@@ -179,6 +180,10 @@ internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, Ru
         if (keys.WasPressed(Key.F4))
         {
             presenter.DebugView = !presenter.DebugView;
+
+            // The game adds its debug figures (routes, probe rays) only while the view is on; the setting
+            // outlives scene loads, so a track loaded with it on is built with its debug aids fitted.
+            DebugLines.Of(engine).Enabled = presenter.DebugView;
         }
 
         if (keys.WasPressed(Key.F11))
