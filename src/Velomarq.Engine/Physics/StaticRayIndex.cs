@@ -29,6 +29,7 @@ internal sealed class StaticRayIndex
     private Vector128<float>[] _shapeMin = [];
     private Vector128<float>[] _shapeMax = [];
     private readonly int[] _stack = new int[64];
+    private readonly float[] _entries = new float[64];
     private int[] _order = [];
     private float[] _keys = [];
     private int _nodeCount;
@@ -108,19 +109,28 @@ internal sealed class StaticRayIndex
 
         var rayOrigin = RayOrigin(origin);
         var inverse = InverseOf(direction);
+        if (!Enters(_nodes[0].Min, _nodes[0].Max, rayOrigin, inverse, best, out var rootEnter))
+        {
+            return;
+        }
+
         var jOrigin = origin.ToJitter();
         var jDirection = direction.ToJitter();
         var stack = _stack;
+        var entries = _entries;
         var top = 0;
-        stack[top++] = 0;
+        stack[top] = 0;
+        entries[top++] = rootEnter;
         while (top > 0)
         {
-            ref readonly var node = ref _nodes[stack[--top]];
-            if (!Enters(node.Min, node.Max, rayOrigin, inverse, best, out _))
+            // A node on the stack was entered before the best hit of its push; a nearer hit since may rule it out.
+            top--;
+            if (!(entries[top] < best))
             {
                 continue;
             }
 
+            ref readonly var node = ref _nodes[stack[top]];
             if (node.Count > 0)
             {
                 var end = node.First + node.Count;
@@ -155,24 +165,23 @@ internal sealed class StaticRayIndex
             var rightIn = Enters(_nodes[right].Min, _nodes[right].Max, rayOrigin, inverse, best, out var rightEnter);
             if (leftIn && rightIn)
             {
-                if (leftEnter <= rightEnter)
-                {
-                    stack[top++] = right;
-                    stack[top++] = left;
-                }
-                else
-                {
-                    stack[top++] = left;
-                    stack[top++] = right;
-                }
+                var (far, farEnter, near, nearEnter) = leftEnter <= rightEnter
+                    ? (right, rightEnter, left, leftEnter)
+                    : (left, leftEnter, right, rightEnter);
+                stack[top] = far;
+                entries[top++] = farEnter;
+                stack[top] = near;
+                entries[top++] = nearEnter;
             }
             else if (leftIn)
             {
-                stack[top++] = left;
+                stack[top] = left;
+                entries[top++] = leftEnter;
             }
             else if (rightIn)
             {
-                stack[top++] = right;
+                stack[top] = right;
+                entries[top++] = rightEnter;
             }
         }
     }
