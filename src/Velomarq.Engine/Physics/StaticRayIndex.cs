@@ -40,9 +40,6 @@ internal sealed class StaticRayIndex
     /// <summary>Shapes in the tree.</summary>
     public int Count => _shapes.Length;
 
-    /// <summary>How often the tree was built; a static collider that moves every step would show here.</summary>
-    public int Builds { get; private set; }
-
     public void Invalidate() => IsStale = true;
 
     /// <summary>Builds the tree over every shape of the given static colliders.</summary>
@@ -93,7 +90,6 @@ internal sealed class StaticRayIndex
         }
 
         IsStale = false;
-        Builds++;
     }
 
     /// <summary>
