@@ -32,6 +32,7 @@ internal sealed class StaticRayIndex
     private readonly float[] _entries = new float[64];
     private int[] _order = [];
     private float[] _keys = [];
+    private float[] _leftArea = [];
     private int _nodeCount;
 
     /// <summary>True when the static geometry changed since the tree was built.</summary>
@@ -57,6 +58,7 @@ internal sealed class StaticRayIndex
         _shapeMax = new Vector128<float>[count];
         _order = new int[count];
         _keys = new float[count];
+        _leftArea = new float[count];
         _nodes = new Node[Math.Max(1, 2 * count)];
 
         var index = 0;
@@ -230,7 +232,7 @@ internal sealed class StaticRayIndex
     }
 
     /// <summary>Fills node <paramref name="slot"/> for shapes _order[start..end) and builds its subtree.</summary>
-    private void BuildNode(int slot, int start, int end)
+    private void BuildNode(int slot, int start, int end, int depth = 0)
     {
         var min = Vector128.Create(float.PositiveInfinity);
         var max = Vector128.Create(float.NegativeInfinity);
@@ -262,14 +264,59 @@ internal sealed class StaticRayIndex
         }
 
         Array.Sort(_keys, _order, start, end - start);
-        var middle = start + (end - start) / 2;
+        var middle = depth < MaxSurfaceSplitDepth ? SurfaceSplit(start, end) : start + (end - start) / 2;
 
         // Children sit side by side, so a node keeps only the index of the first.
         var left = _nodeCount;
         _nodeCount += 2;
-        BuildNode(left, start, middle);
-        BuildNode(left + 1, middle, end);
+        BuildNode(left, start, middle, depth + 1);
+        BuildNode(left + 1, middle, end, depth + 1);
         _nodes[slot] = new Node(min, max, left, 0);
+    }
+
+    /// <summary>Below this depth the split follows the surface areas; deeper it halves, so the tree stays shallow enough for the stack.</summary>
+    private const int MaxSurfaceSplitDepth = 36;
+
+    /// <summary>
+    /// The split of the sorted shapes _order[start..end) into two runs whose boxes have the least summed
+    /// surface area weighted by their counts: what a ray pays on average to search both.
+    /// </summary>
+    private int SurfaceSplit(int start, int end)
+    {
+        var min = Vector128.Create(float.PositiveInfinity);
+        var max = Vector128.Create(float.NegativeInfinity);
+        for (var i = start; i < end - 1; i++)
+        {
+            var s = _order[i];
+            min = Vector128.Min(min, _shapeMin[s]);
+            max = Vector128.Max(max, _shapeMax[s]);
+            _leftArea[i] = Area(min, max) * (i - start + 1);
+        }
+
+        var best = start + (end - start) / 2;
+        var bestCost = float.PositiveInfinity;
+        min = Vector128.Create(float.PositiveInfinity);
+        max = Vector128.Create(float.NegativeInfinity);
+        for (var i = end - 1; i > start; i--)
+        {
+            var s = _order[i];
+            min = Vector128.Min(min, _shapeMin[s]);
+            max = Vector128.Max(max, _shapeMax[s]);
+            var cost = _leftArea[i - 1] + Area(min, max) * (end - i);
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = i;
+            }
+        }
+
+        return best;
+    }
+
+    private static float Area(Vector128<float> min, Vector128<float> max)
+    {
+        var size = (max - min).AsVector3();
+        return size.X * size.Y + size.Y * size.Z + size.Z * size.X;
     }
 
     private void Reorder()
