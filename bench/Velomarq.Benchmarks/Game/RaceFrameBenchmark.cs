@@ -7,10 +7,11 @@ using VelomarqEngine = Velomarq.Engine.Engine;
 namespace Velomarq.Benchmarks.Game;
 
 /// <summary>
-/// A headless frame of the real race: track "FTRACKS/Track0" with its eight computer-driven cars (autoplay),
-/// 30 s after the start so that the field is spread round the lap. A frame of 1/60 s runs 0 or 1 physics steps
-/// (5 in 6 frames step), each with the wheel rays, the nine probes of each car and the world step. Simulated
-/// seconds per wall second = (1/60 s) / the frame's mean. <see cref="Ray"/> and <see cref="Probe"/> time one
+/// Headless frames of the real race: track "FTRACKS/Track0" with its eight computer-driven cars (autoplay),
+/// the ten seconds from 30 s after the start, when the field is spread round the lap; each iteration builds the
+/// race afresh, so every one measures the same frames. A frame of 1/60 s runs 0 or 1 physics steps (5 in 6
+/// frames step), each with the wheel rays, the nine probes of each car and the world step. Simulated seconds
+/// per wall second = (1/60 s) / the frame's mean. <see cref="Ray"/> and <see cref="Probe"/> time one
 /// wheel-like ray and one 30 m probe through the same track geometry.
 /// </summary>
 [MemoryDiagnoser]
@@ -18,12 +19,16 @@ namespace Velomarq.Benchmarks.Game;
 public class RaceFrameBenchmark
 {
     private const float FrameTime = 1f / 60f;
+    private const int MeasuredFrames = 600;
 
     private VelomarqEngine _engine = null!;
     private System.Numerics.Vector3 _carPosition;
     private System.Numerics.Vector3 _carForward;
 
-    [GlobalSetup]
+    [IterationSetup(Target = nameof(Frame))]
+    public void RaceAfresh() => Setup();
+
+    [GlobalSetup(Targets = [nameof(Ray), nameof(Probe)])]
     public void Setup()
     {
         _engine = new VelomarqEngine();
@@ -41,8 +46,14 @@ public class RaceFrameBenchmark
         _carForward = car.Transform.Forward;
     }
 
-    [Benchmark(Baseline = true)]
-    public void Frame() => _engine.RunFrame(FrameTime);
+    [Benchmark(Baseline = true, OperationsPerInvoke = MeasuredFrames)]
+    public void Frame()
+    {
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            _engine.RunFrame(FrameTime);
+        }
+    }
 
     [Benchmark]
     public bool Ray() => _engine.Physics.Raycast(_carPosition + System.Numerics.Vector3.UnitY, -System.Numerics.Vector3.UnitY, out _, 1.5f, PhysicsLayers.All);
