@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Velomarq.Engine.Interface;
 using Velomarq.Engine.Runtime;
 using Velomarq.Engine.Scenes;
 using Velomarq.Game.Ai;
@@ -18,8 +19,13 @@ public sealed class RaceReporter : Component, IReportContributor
 
     private readonly CarLine[] _cars = new CarLine[8];
     private readonly string?[] _board = new string?[8 * 4];
+    private readonly Text?[] _boardTexts = new Text?[8 * 4];
     private string? _track;
-    private string? _message;
+
+    // The race board whose texts are looked up (null until found this race), and the message line's text.
+    private SceneObject? _boardObject;
+    private Text? _messageLine;
+    private string? _messageText;
 
     /// <summary>The reporter of the engine, created and kept across scene loads on first use.</summary>
     public static RaceReporter Ensure(Engine.Engine engine)
@@ -40,7 +46,10 @@ public sealed class RaceReporter : Component, IReportContributor
         _track = track;
         Array.Clear(_cars);
         Array.Clear(_board);
-        _message = null;
+        Array.Clear(_boardTexts);
+        _boardObject = null;
+        _messageLine = null;
+        _messageText = null;
     }
 
     protected override void OnFrame()
@@ -80,24 +89,45 @@ public sealed class RaceReporter : Component, IReportContributor
 
     private void ReadBoard()
     {
-        var board = RaceInterface.Board(Engine);
-        if (board is null)
+        if (_boardObject is null && !FindBoardTexts())
         {
             return;
         }
 
-        _message = Shown(RaceInterface.TextUnder(board, "Best"));
-        for (var row = 0; row < 8; row++)
+        _messageText = Shown(_messageLine) ?? _messageText;
+        for (var i = 0; i < _boardTexts.Length; i++)
         {
-            var n = (row + 1).ToString(CultureInfo.InvariantCulture);
-            _board[row * 4] = Shown(RaceInterface.TextUnder(board, "Time" + n));
-            _board[row * 4 + 1] = Shown(RaceInterface.TextUnder(board, "Time" + n + "a"));
-            _board[row * 4 + 2] = Shown(RaceInterface.TextUnder(board, "Time" + n + "b"));
-            _board[row * 4 + 3] = Shown(RaceInterface.TextUnder(board, "Bonus" + n));
+            _board[i] = Shown(_boardTexts[i]);
         }
     }
 
-    private static string? Shown(Engine.Interface.Text? text) =>
+    /// <summary>Looks the board's texts up once a race: the lookups build names, and this runs every frame.</summary>
+    private bool FindBoardTexts()
+    {
+        var board = RaceInterface.Board(Engine);
+        if (board is null)
+        {
+            return false;
+        }
+
+        _messageLine = RaceInterface.TextUnder(board, "Best");
+        string[] columns = ["", "a", "b"];
+        for (var row = 0; row < 8; row++)
+        {
+            var n = (row + 1).ToString(CultureInfo.InvariantCulture);
+            for (var column = 0; column < columns.Length; column++)
+            {
+                _boardTexts[(row * 4) + column] = RaceInterface.TextUnder(board, "Time" + n + columns[column]);
+            }
+
+            _boardTexts[(row * 4) + 3] = RaceInterface.TextUnder(board, "Bonus" + n);
+        }
+
+        _boardObject = board;
+        return true;
+    }
+
+    private static string? Shown(Text? text) =>
         text is not null && text.SceneObject.ActiveInHierarchy ? text.Value : null;
 
     public void AddToReport(JsonObject game)
@@ -143,7 +173,7 @@ public sealed class RaceReporter : Component, IReportContributor
 
         game["track"] = _track;
         game["cars"] = cars;
-        game["message"] = _message;
+        game["message"] = _messageText;
         game["board"] = rows;
         game["stored"] = new JsonObject
         {
