@@ -20,6 +20,9 @@ public sealed partial class CarDriver
     /// <summary>Draws beyond this count accept the player's model, so the opponent draw always ends.</summary>
     public const int OpponentDrawLimit = 1000;
 
+    /// <summary>The driver name of every computer opponent.</summary>
+    public const string OpponentName = "Device";
+
     protected override void OnCreated()
     {
         rtime = 0;
@@ -145,7 +148,7 @@ public sealed partial class CarDriver
         var lap = car.GetComponent<LapCounter>()!;
         lap.carindex = slot;
         car.GetComponent<VehicleInputAdapter>()?.ZEnable();
-        lap.playerName = CarTags.Device;
+        lap.playerName = OpponentName;
         car.Name = slot.ToString(CultureInfo.InvariantCulture) + "-" + TemplateName(car) + "-device";
         FinishCar(car, lap.playerName);
         if (car.GetComponent<VehiclePhysics>() is { } physics)

@@ -34,7 +34,7 @@ public static class CarTemplates
     public static Template[] NetworkedRoster() => [.. CarRoster.Models.Select(static model => ForModel(model, NetworkedPrefix + model.Name))];
 
     /// <summary>The template of a roster model: its body, the race parts, the obstacle probes and the wheel links.</summary>
-    public static Template ForModel(CarModel model, string? name = null) => Create(name ?? model.Name, car =>
+    public static Template ForModel(CarModel model, string? name = null) => new(name ?? model.Name, car =>
     {
         CarBodies.Build(car, model);
         AddRaceParts(car);
@@ -45,10 +45,7 @@ public static class CarTemplates
     public static Template Create(string name, Action<SceneObject> buildBody) => new(name, car =>
     {
         buildBody(car);
-        if (car.GetComponent<LapCounter>() is null)
-        {
-            AddRaceParts(car);
-        }
+        AddRaceParts(car);
     });
 
     /// <summary>Adds the race parts to a car whose body, wheels and vehicle physics are built.</summary>
