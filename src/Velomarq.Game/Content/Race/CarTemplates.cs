@@ -27,6 +27,13 @@ public static class CarTemplates
     /// </summary>
     public const float WaypointReach = 35f;
 
+    /// <summary>
+    /// The computer driver's steering limit at speed, degrees (its controller's default is 5). A wider limit
+    /// lets small waypoint angles fall in the motor mapping's dead zone instead of flicking the wheel, so cars weave
+    /// less in traffic: over 48 autoplay races, respawns fell from 348 to 235.
+    /// </summary>
+    public const float FastSteerAngle = 8f;
+
     /// <summary>The car roster: one template per roster model, in garage order.</summary>
     public static Template[] Roster() => [.. CarRoster.Models.Select(static model => ForModel(model))];
 
@@ -64,7 +71,7 @@ public static class CarTemplates
         car.AddComponent<VehicleInputAdapter>();
         car.AddComponent<AIDriverMotor>();
         car.AddComponent<AIMotorMapping>();
-        car.AddComponent(new AIDriverController { wpContactAreaRadius = WaypointReach });
+        car.AddComponent(new AIDriverController { wpContactAreaRadius = WaypointReach, hsSteerAngle = FastSteerAngle });
         car.AddComponent<DriverController>();
         car.AddComponent(new SplinePathWaypoints { active = false });
         car.AddComponent<AIRespawnController>();
