@@ -66,7 +66,7 @@ public sealed class Engine
     /// <summary>Pointer and keyboard dispatch of the interface toolkit (hover, click, focus).</summary>
     public EventSystem EventSystem { get; }
 
-    /// <summary>The immediate-mode interface, used inside <see cref="Component.OnGui"/>.</summary>
+    /// <summary>The immediate-mode interface, used inside <see cref="Component.OnInterfacePass"/>.</summary>
     public ImmediateGui Gui { get; }
 
     /// <summary>Images, skins and other resources by name.</summary>

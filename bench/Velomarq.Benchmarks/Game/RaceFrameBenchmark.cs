@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Velomarq.Engine.Physics;
+using Velomarq.Engine.Scenes;
 using Velomarq.Game.Content;
 using Velomarq.Game.Shared;
 using VelomarqEngine = Velomarq.Engine.Engine;
@@ -56,8 +57,8 @@ public class RaceFrameBenchmark
     }
 
     [Benchmark]
-    public bool Ray() => _engine.Physics.Raycast(_carPosition + System.Numerics.Vector3.UnitY, -System.Numerics.Vector3.UnitY, out _, 1.5f, PhysicsLayers.All);
+    public bool Ray() => _engine.Physics.Raycast(_carPosition + Axes.Up, -Axes.Up, out _, 1.5f, PhysicsLayers.All);
 
     [Benchmark]
-    public bool Probe() => _engine.Physics.Linecast(_carPosition + System.Numerics.Vector3.UnitY * 0.6f, _carPosition + System.Numerics.Vector3.UnitY * 0.6f + _carForward * 30f, out _);
+    public bool Probe() => _engine.Physics.Linecast(_carPosition + Axes.Up * 0.6f, _carPosition + Axes.Up * 0.6f + _carForward * 30f, out _);
 }

@@ -48,7 +48,7 @@ internal sealed class DemoHud : Component
             $"<color=#ffd27a>F3</color> timings  <color=#ffd27a>F4</color> debug view  <color=#ffd27a>F11</color> full screen  <color=#ffd27a>Esc</color> pause  ·  arrows / A D steer, S brake");
     }
 
-    protected override void OnGui()
+    protected override void OnInterfacePass()
     {
         var gui = Engine.Gui;
         var resources = Engine.Resources;

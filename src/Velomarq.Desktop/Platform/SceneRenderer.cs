@@ -274,12 +274,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (best is null)
         {
             var eye = new Vector3(0f, 12f, 30f);
-            return (eye, Vector3.Normalize(-eye), Vector3.UnitY, 60f, 0.1f, 1000f);
+            return (eye, Vector3.Normalize(-eye), Axes.Up, 60f, 0.1f, 1000f);
         }
 
         var t = best.Transform;
         var rotation = t.DrawnRotation;
-        return (t.DrawnPosition, Vector3.Transform(-Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation), best.FieldOfView, Math.Max(0.01f, best.NearPlane), Math.Max(best.NearPlane + 1f, best.FarPlane));
+        return (t.DrawnPosition, Vector3.Transform(-Vector3.UnitZ, rotation), Vector3.Transform(Axes.Up, rotation), best.FieldOfView, Math.Max(0.01f, best.NearPlane), Math.Max(best.NearPlane + 1f, best.FarPlane));
     }
 
     private void Collect(Engine.Engine engine)

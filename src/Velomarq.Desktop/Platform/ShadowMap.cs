@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Velomarq.Engine.Scenes;
 
 namespace Velomarq.Desktop.Platform;
 
@@ -45,7 +46,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         // Keep the square steady while the view moves: move its centre in whole texels.
         var texel = 2f * range / Size;
         center = new Vector3(MathF.Round(center.X / texel) * texel, MathF.Round(center.Y / texel) * texel, MathF.Round(center.Z / texel) * texel);
-        var up = MathF.Abs(sunDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var up = MathF.Abs(sunDirection.Y) > 0.99f ? Vector3.UnitZ : Axes.Up;
         var eye = center - sunDirection * 200f;
         var view = Raymath.MatrixLookAt(eye, center, up);
         var projection = Raymath.MatrixOrtho(-range, range, -range, range, 1.0, 400.0);

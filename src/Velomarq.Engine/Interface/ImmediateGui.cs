@@ -5,7 +5,7 @@ using Velomarq.Engine.Rendering;
 namespace Velomarq.Engine.Interface;
 
 /// <summary>
-/// The immediate-mode interface, used from a component's <c>OnGui</c> hook: every call records drawing
+/// The immediate-mode interface, used from a component's <c>OnInterfacePass</c> hook: every call records drawing
 /// commands (<see cref="Commands"/>) in screen pixels with the origin at the top-left corner, y downwards.
 /// <see cref="Button(Rect, GuiContent, GuiStyle?)"/> answers true in the frame in which a press that began on it
 /// is released over it. <see cref="Color"/> tints everything drawn after it is set. The tint, the skin and

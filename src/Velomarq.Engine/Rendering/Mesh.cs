@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velomarq.Engine.Scenes;
 
 namespace Velomarq.Engine.Rendering;
 
@@ -104,7 +105,7 @@ public sealed class Mesh
 
         for (var i = 0; i < normals.Length; i++)
         {
-            normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+            normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Axes.Up;
         }
 
         return normals;

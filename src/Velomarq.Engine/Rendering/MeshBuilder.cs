@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velomarq.Engine.Scenes;
 
 namespace Velomarq.Engine.Rendering;
 
@@ -96,6 +97,6 @@ public sealed class MeshBuilder
     private static Vector3 Normal(Vector3 a, Vector3 b, Vector3 c)
     {
         var n = Vector3.Cross(b - a, c - a);
-        return n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+        return n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Axes.Up;
     }
 }

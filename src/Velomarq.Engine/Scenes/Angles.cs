@@ -9,7 +9,7 @@ public static class Angles
     public const float RadToDeg = 180f / MathF.PI;
 
     /// <summary>A rotation about +Y that turns forward (−Z) by <paramref name="degrees"/> to the right.</summary>
-    public static Quaternion Heading(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, -degrees * DegToRad);
+    public static Quaternion Heading(float degrees) => Quaternion.CreateFromAxisAngle(Axes.Up, -degrees * DegToRad);
 
     /// <summary>The heading of a direction in degrees, 0 along −Z, positive to the right, in (−180, 180].</summary>
     public static float HeadingOf(Vector3 direction) => MathF.Atan2(direction.X, -direction.Z) * RadToDeg;
@@ -45,7 +45,7 @@ public static class Angles
         var r = Vector3.Cross(f, up);
         if (r.LengthSquared() < 1e-10f)
         {
-            r = Vector3.Cross(f, MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+            r = Vector3.Cross(f, MathF.Abs(f.Y) < 0.9f ? Axes.Up : Vector3.UnitX);
         }
 
         r = Vector3.Normalize(r);

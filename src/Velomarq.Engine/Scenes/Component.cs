@@ -85,7 +85,7 @@ public abstract class Component
     }
 
     /// <summary>Runs during the immediate-mode interface pass of every drawn frame.</summary>
-    protected internal virtual void OnGui()
+    protected internal virtual void OnInterfacePass()
     {
     }
 

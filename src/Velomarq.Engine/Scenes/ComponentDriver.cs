@@ -18,7 +18,7 @@ namespace Velomarq.Engine.Scenes;
 /// <item>A frame (<see cref="Engine.RunFrame"/>): for each physics step due, pending starts, then
 /// <c>OnPhysicsStep</c> of every live component, then the physics world's step with its <c>OnTriggerEnter</c>
 /// calls; then pending starts, <c>OnFrame</c> of every live component, the timed routines, the drawing with the
-/// <c>OnGui</c> pass; at the end of the frame a scene load that was asked for, then the settings store's
+/// <c>OnInterfacePass</c> pass; at the end of the frame a scene load that was asked for, then the settings store's
 /// write.</item>
 /// <item>Structure. Destroying an object or making one inside a loop of calls takes effect after that loop: a
 /// destroyed object gets no further calls and no lookup finds it from that moment, and it is torn down (<c>OnDisabled</c> when live, then
@@ -423,7 +423,7 @@ internal sealed class ComponentDriver
                 case Hook.Start: component.OnStart(); break;
                 case Hook.Frame: component.OnFrame(); break;
                 case Hook.PhysicsStep: component.OnPhysicsStep(); break;
-                case Hook.Gui: component.OnGui(); break;
+                case Hook.Gui: component.OnInterfacePass(); break;
                 case Hook.Destroyed: component.OnDestroyed(); break;
                 case Hook.TriggerEnter:
                 default: break;
@@ -451,7 +451,7 @@ internal sealed class ComponentDriver
             mask |= HookMask.PhysicsStep;
         }
 
-        if (Overrides(type, nameof(Component.OnGui)))
+        if (Overrides(type, nameof(Component.OnInterfacePass)))
         {
             mask |= HookMask.Gui;
         }

@@ -112,7 +112,7 @@ public sealed class Transform
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -129,7 +129,7 @@ public sealed class Transform
             return;
         }
 
-        Rotation = Angles.LookRotation(direction, worldUp ?? Vector3.UnitY);
+        Rotation = Angles.LookRotation(direction, worldUp ?? Axes.Up);
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);

@@ -92,7 +92,7 @@ public sealed class VehicleCameraController : Component
         }
 
         var eye = position + _offset;
-        Transform.SetPositionAndRotation(eye, Angles.LookRotation(position + _lookOffset - eye, Vector3.UnitY));
+        Transform.SetPositionAndRotation(eye, Angles.LookRotation(position + _lookOffset - eye, Axes.Up));
         SetFieldOfView(fieldOfView);
     }
 

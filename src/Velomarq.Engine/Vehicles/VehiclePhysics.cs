@@ -328,7 +328,7 @@ public sealed class VehiclePhysics : Component, IPhysicsSubstep
             centre,
             body.Velocity.ToNumerics(),
             body.AngularVelocity.ToNumerics(),
-            Vector3.Transform(Vector3.UnitY, rotation),
+            Vector3.Transform(Axes.Up, rotation),
             Vector3.Transform(-Vector3.UnitZ, rotation));
         var origin = centre - Vector3.Transform(_centerOfMass, rotation);
         var driving = _active && !car.IsKinematic;
@@ -524,7 +524,7 @@ public sealed class VehiclePhysics : Component, IPhysicsSubstep
 
     private void ApplySprings(Jitter2.Dynamics.RigidBody body, float dt)
     {
-        var up = Vector3.Transform(Vector3.UnitY, body.Orientation.ToNumerics());
+        var up = Vector3.Transform(Axes.Up, body.Orientation.ToNumerics());
         for (var i = 0; i < _wheels.Count; i++)
         {
             if (_work[i].Grounded)

@@ -12,7 +12,7 @@ internal static class EulerAngles
     public static Vector3 Of(Quaternion rotation)
     {
         var x = Vector3.Transform(Vector3.UnitX, rotation);
-        var y = Vector3.Transform(Vector3.UnitY, rotation);
+        var y = Vector3.Transform(Axes.Up, rotation);
         var z = Vector3.Transform(Vector3.UnitZ, rotation);
         var pitch = MathF.Asin(Math.Clamp(-z.Y, -1f, 1f));
         var turn = MathF.Atan2(z.X, z.Z);

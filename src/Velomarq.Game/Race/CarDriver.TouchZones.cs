@@ -63,7 +63,7 @@ public sealed partial class CarDriver
     }
 
     /// <summary>Draws a pressed image beside each finger in a zone.</summary>
-    protected override void OnGui()
+    protected override void OnInterfacePass()
     {
         var gui = Engine.Gui;
         var s = PressedImageSize * size;

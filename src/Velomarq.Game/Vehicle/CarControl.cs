@@ -100,7 +100,7 @@ public sealed class CarControl : Component
         }
     }
 
-    protected override void OnGui()
+    protected override void OnInterfacePass()
     {
         var gui = Engine.Gui;
         if (guiSkin is not null)

@@ -54,7 +54,7 @@ public sealed class LevelSpawner : Component
         }
     }
 
-    protected override void OnGui()
+    protected override void OnInterfacePass()
     {
         var gui = Engine.Gui;
         if (gui.LayoutButton("Respawn Road"))

@@ -23,7 +23,7 @@ public sealed class ReloadScript : Component
         exit = Engine.Resources.LoadImage("Exit");
     }
 
-    protected override void OnGui()
+    protected override void OnInterfacePass()
     {
         var gui = Engine.Gui;
         if (mySkin is not null)

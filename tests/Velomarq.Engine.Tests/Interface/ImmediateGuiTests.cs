@@ -65,7 +65,7 @@ public class ImmediateGuiTests
 
         public bool Clicked { get; private set; }
 
-        protected internal override void OnGui()
+        protected internal override void OnInterfacePass()
         {
             var gui = Engine.Gui;
             if (Tinted)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velomarq.Engine.Physics;
+using Velomarq.Engine.Scenes;
 using Velomarq.Testing;
 
 namespace Velomarq.Engine.Tests.Physics;
@@ -106,8 +107,8 @@ public sealed class RaycastTests
         ground.Transform.Position = new Vector3(100f, 0f, 0f);
         test.Frames(1);
 
-        Assert.False(test.Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _));
-        Assert.True(test.Engine.Physics.Raycast(new Vector3(100.3f, 5f, 0.4f), -Vector3.UnitY, out var hit));
+        Assert.False(test.Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Axes.Up, out _));
+        Assert.True(test.Engine.Physics.Raycast(new Vector3(100.3f, 5f, 0.4f), -Axes.Up, out var hit));
         Assert.Equal(5f, hit.Distance, 0.01f);
         var crate = test.Engine.CreateObject("Crate");
         crate.Transform.Position = new Vector3(100f, 2f, 0f);

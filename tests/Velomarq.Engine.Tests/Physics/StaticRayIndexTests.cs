@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velomarq.Engine.Physics;
+using Velomarq.Engine.Scenes;
 using Velomarq.Testing;
 
 namespace Velomarq.Engine.Tests.Physics;
@@ -29,7 +30,7 @@ public sealed class StaticRayIndexTests
 
         AssertAgree(engine, random);
         wall.Transform.Position = new Vector3(-5f, 0.5f, 10f);
-        wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+        wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, 0.6f);
         car.GetComponent<RigidBody>()!.Velocity = new Vector3(4f, 0f, -3f);
         test.Frames(30);
         AssertAgree(engine, random);
@@ -42,7 +43,7 @@ public sealed class StaticRayIndexTests
         {
             var origin = new Vector3(Next(random, 50f), 0.5f + Next(random, 3f), Next(random, 50f));
             var direction = i % 3 == 0
-                ? -Vector3.UnitY
+                ? -Axes.Up
                 : Vector3.Normalize(new Vector3(Next(random, 1f), Next(random, 0.6f) - 0.3f, Next(random, 1f)));
             var length = 0.5f + 40f * random.NextSingle();
             var mask = i % 4 == 0 ? PhysicsLayers.DefaultRaycastLayers : PhysicsLayers.All;

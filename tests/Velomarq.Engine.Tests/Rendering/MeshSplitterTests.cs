@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velomarq.Engine.Rendering;
+using Velomarq.Engine.Scenes;
 
 namespace Velomarq.Engine.Tests.Rendering;
 
@@ -51,8 +52,8 @@ public class MeshSplitterTests
     {
         var mesh = new Mesh("bad");
 
-        Assert.Throws<ArgumentException>(() => mesh.Set([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1, 3]));
-        Assert.Throws<ArgumentException>(() => mesh.Set([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1]));
+        Assert.Throws<ArgumentException>(() => mesh.Set([Vector3.Zero, Vector3.UnitX, Axes.Up], [0, 1, 3]));
+        Assert.Throws<ArgumentException>(() => mesh.Set([Vector3.Zero, Vector3.UnitX, Axes.Up], [0, 1]));
     }
 
     [Fact]

@@ -42,7 +42,7 @@ internal sealed class CallRecorder : Component
 
     protected internal override void OnTriggerEnter(Collider other) => Journal.Add(Label + ".Trigger");
 
-    protected internal override void OnGui() => Journal.Add(Label + ".Gui");
+    protected internal override void OnInterfacePass() => Journal.Add(Label + ".Gui");
 
     protected internal override void OnDestroyed() => Journal.Add(Label + ".Destroyed");
 }

@@ -83,7 +83,7 @@ public sealed class HierarchyTests
 
         child.Transform.LookAt(new Vector3(10, 5, 10));
         AssertNear(Vector3.UnitZ, child.Transform.Forward);
-        AssertNear(Vector3.UnitY, child.Transform.Up);
+        AssertNear(Axes.Up, child.Transform.Up);
     }
 
     [Theory]
@@ -95,7 +95,7 @@ public sealed class HierarchyTests
     {
         var direction = new Vector3(x, y, z);
         Assert.Equal(expected, Angles.HeadingOf(direction), 3);
-        Assert.Equal(expected, Angles.SignedAngle(-Vector3.UnitZ, direction, Vector3.UnitY), 3);
+        Assert.Equal(expected, Angles.SignedAngle(-Vector3.UnitZ, direction, Axes.Up), 3);
         Assert.True(Vector3.Distance(Vector3.Normalize(direction), Vector3.Transform(-Vector3.UnitZ, Angles.Heading(expected))) < 1e-5f);
     }
 

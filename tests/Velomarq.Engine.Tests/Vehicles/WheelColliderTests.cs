@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velomarq.Engine.Physics;
+using Velomarq.Engine.Scenes;
 using Velomarq.Engine.Tests.Physics;
 using Velomarq.Testing;
 
@@ -25,7 +26,7 @@ public sealed class WheelColliderTests
         Assert.Same(road.GetComponent<MeshCollider>(), onRoad.Collider);
         Assert.Same(onRoad.Collider, car.Wheel("FL").GroundCollider);
         Assert.Equal(0.9f, onRoad.Collider.Material.StaticFriction);
-        Assert.Equal(Vector3.UnitY, onRoad.Normal, new NearVector(1e-3f));
+        Assert.Equal(Axes.Up, onRoad.Normal, new NearVector(1e-3f));
         Assert.True(onRoad.Force > 2000f, $"the wheel carries only {onRoad.Force} N");
         Assert.True(car.Wheel("RL").GetGroundHit(out var onIce));
         Assert.Same(patch, onIce.Collider);
@@ -90,7 +91,7 @@ public sealed class WheelColliderTests
         var wheel = car.Wheel("FR");
         Assert.Equal(car.Transform.TransformPoint(new Vector3(0.8f, TestCar.MountHeight, -1.3f)), wheel.Position, new NearVector(1e-3f));
         Assert.Equal(car.Transform.Up, wheel.Up, new NearVector(1e-4f));
-        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitY, tilt), wheel.Up) > MathF.Cos(MathF.PI / 180f), "the car stands square to the slope");
+        Assert.True(Vector3.Dot(Vector3.Transform(Axes.Up, tilt), wheel.Up) > MathF.Cos(MathF.PI / 180f), "the car stands square to the slope");
         wheel.GetWorldPose(out var centre, out _);
         Assert.Equal(wheel.Position - wheel.Up * (wheel.SuspensionDistance - wheel.Compression), centre, new NearVector(1e-3f));
     }
