@@ -7,11 +7,6 @@ internal sealed class ConsoleLogSink(TextWriter error) : ILogSink
 {
     public bool Wants(LogLevel level) => level >= LogLevel.Warning;
 
-    public void Write(in LogEntry entry)
-    {
-        if (entry.Level >= LogLevel.Warning)
-        {
-            error.WriteLine($"velomarq: {entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
-        }
-    }
+    public void Write(in LogEntry entry) =>
+        error.WriteLine($"velomarq: {entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
 }

@@ -46,11 +46,6 @@ internal sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
-        if (entry.Level < _minimum)
-        {
-            return;
-        }
-
         _writer.WriteLine(entry.ToString());
         if (entry.Level >= LogLevel.Warning)
         {

@@ -6,8 +6,8 @@ public interface ILogSink
     void Write(in LogEntry entry);
 
     /// <summary>
-    /// Whether lines of <paramref name="level"/> are of any use to this sink; true unless it says otherwise. Code
-    /// that builds a costly line asks <see cref="Log.IsEnabled"/> first; a sink still gets every line written.
+    /// Whether lines of <paramref name="level"/> are of any use to this sink; true unless it says otherwise. The
+    /// log writes a sink only the lines it wants, and code that builds a costly line asks <see cref="Log.IsEnabled"/> first.
     /// </summary>
     bool Wants(LogLevel level) => true;
 }

@@ -43,7 +43,10 @@ public sealed class Log
         var entry = new LogEntry(level, message, _clock());
         for (var i = 0; i < _sinks.Count; i++)
         {
-            _sinks[i].Write(entry);
+            if (_sinks[i].Wants(level))
+            {
+                _sinks[i].Write(entry);
+            }
         }
     }
 }

@@ -20,9 +20,9 @@ public static class GameScenes
     }
 
     /// <summary>The race objects of a track scene, built after its track and interface.</summary>
-    private static void AddRace(Engine.Engine engine, RaceControls controls)
+    private static void AddRace(Engine.Engine engine, int track, RaceControls controls)
     {
-        RaceSetup.EnsurePersistent(engine, CarTemplates.Roster);
+        RaceSetup.EnsurePersistent(engine);
 
         // A run started straight into a track had no garage launch: it races the car and the name the garage
         // stored last, and the track's own music.
@@ -34,19 +34,10 @@ public static class GameScenes
                 network.myName = engine.Settings.GetString(SettingsKeys.MyName, SettingsKeys.DefaultName);
             }
 
-            if (TrackNumber(engine.Scenes.Current) is { } number)
-            {
-                SlideMenu.next = number;
-            }
+            SlideMenu.next = track;
         }
 
         RaceReporter.Ensure(engine).BeginRace(engine.Scenes.Current);
         RaceSetup.AddRaceDriver(engine, controls);
     }
-
-    private static int? TrackNumber(string scene) =>
-        scene.StartsWith(TrackScene.ScenePrefix, StringComparison.Ordinal)
-        && int.TryParse(scene.AsSpan(TrackScene.ScenePrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)
-            ? number
-            : null;
 }

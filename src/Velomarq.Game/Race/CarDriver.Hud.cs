@@ -35,11 +35,10 @@ public sealed partial class CarDriver
         RaceInterface.Hide(btimeText);
         for (var i = 0; i < totalCars; i++)
         {
-            var row = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            time1Text[i] = HideText(board, "Time" + row);
-            time1aText[i] = HideText(board, "Time" + row + "a");
-            time1bText[i] = HideText(board, "Time" + row + "b");
-            bonusText[i] = HideText(board, "Bonus" + row);
+            time1Text[i] = HideText(board, GridColumn.Name, i + 1);
+            time1aText[i] = HideText(board, GridColumn.A, i + 1);
+            time1bText[i] = HideText(board, GridColumn.B, i + 1);
+            bonusText[i] = HideText(board, GridColumn.Bonus, i + 1);
         }
 
         startText = RaceInterface.TextUnder(board, "Starter");
@@ -191,9 +190,9 @@ public sealed partial class CarDriver
         }
     }
 
-    private static Text? HideText(SceneObject board, string name)
+    private static Text? HideText(SceneObject board, GridColumn column, int row)
     {
-        var text = RaceInterface.TextUnder(board, name);
+        var text = RaceInterface.GridText(board, column, row);
         RaceInterface.Hide(text);
         return text;
     }

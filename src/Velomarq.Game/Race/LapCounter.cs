@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Scenes;
@@ -266,11 +265,10 @@ public sealed partial class LapCounter : Component
             btimeText = RaceInterface.TextUnder(board, "Best");
             for (var n = 1; n <= CarDriver.totalCars; n++)
             {
-                var row = n.ToString(CultureInfo.InvariantCulture);
-                time1Text![n - 1] = RaceInterface.TextUnder(board, "Time" + row);
-                time1aText![n - 1] = RaceInterface.TextUnder(board, "Time" + row + "a");
-                time1bText![n - 1] = RaceInterface.TextUnder(board, "Time" + row + "b");
-                bonusText![n - 1] = RaceInterface.TextUnder(board, "Bonus" + row);
+                time1Text![n - 1] = RaceInterface.GridText(board, GridColumn.Name, n);
+                time1aText![n - 1] = RaceInterface.GridText(board, GridColumn.A, n);
+                time1bText![n - 1] = RaceInterface.GridText(board, GridColumn.B, n);
+                bonusText![n - 1] = RaceInterface.GridText(board, GridColumn.Bonus, n);
             }
 
             RaceInterface.Hide(btimeText);

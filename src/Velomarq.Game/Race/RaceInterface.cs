@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Scenes;
 using Velomarq.Game.Shared;
@@ -32,6 +33,22 @@ public static class RaceInterface
 
     /// <summary>A text anywhere in the race interface.</summary>
     public static Text? TextOf(Engine.Engine engine, string name) => TextUnder(Canvas(engine), name);
+
+    /// <summary>The name of the results-grid cell in <paramref name="column"/> of row <paramref name="row"/> (1 to 8).</summary>
+    public static string GridCellName(GridColumn column, int row)
+    {
+        var n = row.ToString(CultureInfo.InvariantCulture);
+        return column switch
+        {
+            GridColumn.Name => "Time" + n,
+            GridColumn.A => "Time" + n + "a",
+            GridColumn.B => "Time" + n + "b",
+            _ => "Bonus" + n,
+        };
+    }
+
+    /// <summary>A text of the results grid under the race board.</summary>
+    public static Text? GridText(SceneObject board, GridColumn column, int row) => TextUnder(board, GridCellName(column, row));
 
     public static void Show(Component? element, bool visible = true) => element?.SceneObject.SetActive(visible);
 

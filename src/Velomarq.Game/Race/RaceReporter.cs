@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Runtime;
@@ -111,16 +110,12 @@ public sealed class RaceReporter : Component, IReportContributor
         }
 
         _messageLine = RaceInterface.TextUnder(board, "Best");
-        string[] columns = ["", "a", "b"];
         for (var row = 0; row < 8; row++)
         {
-            var n = (row + 1).ToString(CultureInfo.InvariantCulture);
-            for (var column = 0; column < columns.Length; column++)
+            foreach (var column in Enum.GetValues<GridColumn>())
             {
-                _boardTexts[(row * 4) + column] = RaceInterface.TextUnder(board, "Time" + n + columns[column]);
+                _boardTexts[(row * 4) + (int)column] = RaceInterface.GridText(board, column, row + 1);
             }
-
-            _boardTexts[(row * 4) + 3] = RaceInterface.TextUnder(board, "Bonus" + n);
         }
 
         _boardObject = board;

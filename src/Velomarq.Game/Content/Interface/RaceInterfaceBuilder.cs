@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Rendering;
@@ -157,11 +156,10 @@ public static class RaceInterfaceBuilder
         {
             var y = -64f - ((row - 1) * (rowHeight + 4f));
             var x = -gridWidth / 2f;
-            string[] names = ["Time" + N(row), "Time" + N(row) + "a", "Time" + N(row) + "b", "Bonus" + N(row)];
-            for (var column = 0; column < names.Length; column++)
+            for (var column = 0; column < ColumnWidths.Count; column++)
             {
                 var width = ColumnWidths[column];
-                var cell = InterfaceBuilder.CreateText(board, names[column], "", new Vector2(0.5f, 1f), new Vector2(x + (width / 2f), y), new Vector2(width, rowHeight), 22,
+                var cell = InterfaceBuilder.CreateText(board, RaceInterface.GridCellName((GridColumn)column, row), "", new Vector2(0.5f, 1f), new Vector2(x + (width / 2f), y), new Vector2(width, rowHeight), 22,
                     column == 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter, column == 3 ? Gold : Color.White);
                 cell.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
                 cell.Outline = true;
@@ -198,6 +196,4 @@ public static class RaceInterfaceBuilder
             new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(720f, 108f), 21, TextAnchor.MiddleCenter);
         intro.SceneObject.SetActive(false);
     }
-
-    private static string N(int row) => row.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,10 +1,7 @@
-using Velomarq.Engine.Audio;
 using Velomarq.Engine.Interface;
-using Velomarq.Engine.Scenes;
 using Velomarq.Game.Content.Race;
 using Velomarq.Game.Garage;
 using Velomarq.Game.Online;
-using Velomarq.Game.Race;
 using Velomarq.Game.Services;
 using Velomarq.Game.Shared;
 
@@ -22,9 +19,8 @@ public static class MenuScene
     public static void Build(Engine.Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var roster = EnsureRoster(engine);
-        var music = engine.CreateObject("MusicController").AddComponent<MusicController>();
-        music.ziks = new AudioClip?[engine.Sounds.MusicCount];
+        var roster = RaceSetup.EnsureRoster(engine);
+        RaceSetup.CreateMusicPlayer(engine);
         engine.CreateObject("Controller").AddComponent<Controller>();
         engine.CreateObject("NetworkEngine").AddComponent<NetworkEngine>();
         engine.CreateObject("Local").AddComponent<Local>();
@@ -41,20 +37,6 @@ public static class MenuScene
         menu.clic = engine.Sounds.Get("click");
         menu.coin = engine.Sounds.Get("coin");
         Wire(menu, controls);
-    }
-
-    // The one place the garage makes the car roster holder, on the first load of the menu; the copies made by
-    // later loads would only remove themselves, so none is made then.
-    private static Template[] EnsureRoster(Engine.Engine engine)
-    {
-        if (CarHolder.instance is { } existing)
-        {
-            return existing.cars;
-        }
-
-        var holder = engine.CreateObject("CarHolder").AddComponent<CarHolder>();
-        holder.cars = CarTemplates.Roster();
-        return holder.cars;
     }
 
     private static void Wire(SlideMenu menu, MenuControls controls)

@@ -18,18 +18,12 @@ public static class RaceSetup
     public const string DriverObjectName = "RaceDriver";
 
     /// <summary>Creates whatever persistent holder is missing: the car roster, the music, the room link, the race reporter.</summary>
-    public static void EnsurePersistent(Engine.Engine engine, Func<Template[]> roster)
+    public static void EnsurePersistent(Engine.Engine engine)
     {
-        if (CarHolder.instance is null)
-        {
-            var holder = engine.CreateObject("CarHolder").AddComponent<CarHolder>();
-            holder.cars = roster();
-        }
-
+        EnsureRoster(engine);
         if (MusicController.instance is null)
         {
-            var music = engine.CreateObject("MusicController").AddComponent<MusicController>();
-            music.ziks = new AudioClip?[engine.Sounds.MusicCount];
+            CreateMusicPlayer(engine);
         }
 
         if (NetworkEngine.instance is null)
@@ -38,6 +32,30 @@ public static class RaceSetup
         }
 
         RaceReporter.Ensure(engine);
+    }
+
+    /// <summary>
+    /// The car roster, from the live holder; the first call of the run makes the holder. Later copies would only
+    /// remove themselves, so none is made then.
+    /// </summary>
+    public static Template[] EnsureRoster(Engine.Engine engine)
+    {
+        if (CarHolder.instance is { } existing)
+        {
+            return existing.cars;
+        }
+
+        var holder = engine.CreateObject("CarHolder").AddComponent<CarHolder>();
+        holder.cars = CarTemplates.Roster();
+        return holder.cars;
+    }
+
+    /// <summary>A music player with a slot for every piece; the pieces are rendered when first played.</summary>
+    public static MusicController CreateMusicPlayer(Engine.Engine engine)
+    {
+        var music = engine.CreateObject("MusicController").AddComponent<MusicController>();
+        music.ziks = new AudioClip?[engine.Sounds.MusicCount];
+        return music;
     }
 
     /// <summary>The race driver and the control overlay; the driver's labels are the interface's toggle texts.</summary>

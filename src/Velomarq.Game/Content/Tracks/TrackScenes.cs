@@ -7,9 +7,9 @@ public static class TrackScenes
 {
     /// <summary>
     /// Registers every track scene. <paramref name="raceObjects"/>, when given, runs after a track is built with
-    /// its interface controls, to add the race objects; without it a scene holds the track alone.
+    /// the track's number and its interface controls, to add the race objects; without it a scene holds the track alone.
     /// </summary>
-    public static void Register(Engine.Engine engine, Action<Engine.Engine, RaceControls>? raceObjects = null)
+    public static void Register(Engine.Engine engine, Action<Engine.Engine, int, RaceControls>? raceObjects = null)
     {
         for (var n = 0; n < TrackLibrary.Count; n++)
         {
@@ -17,7 +17,7 @@ public static class TrackScenes
             engine.Scenes.Register(TrackScene.SceneName(number), e =>
             {
                 var controls = TrackScene.Build(e, number);
-                raceObjects?.Invoke(e, controls);
+                raceObjects?.Invoke(e, number, controls);
             });
         }
     }
