@@ -62,15 +62,31 @@ public static class DriveModel
     }
 
     /// <summary>
+    /// The brake each grounded front and rear wheel gets of <paramref name="total"/>: the front axle takes
+    /// <paramref name="frontShare"/> of it while both axles touch the ground, else the grounded axle takes all.
+    /// </summary>
+    public static (float Front, float Rear) BrakeShares(float total, float frontShare, int frontGrounded, int rearGrounded)
+    {
+        var share = rearGrounded == 0 ? 1f : frontGrounded == 0 ? 0f : Math.Clamp(frontShare, 0f, 1f);
+        return (
+            frontGrounded > 0 ? total * share / frontGrounded : 0f,
+            rearGrounded > 0 ? total * (1f - share) / rearGrounded : 0f);
+    }
+
+    /// <summary>
     /// Stopping distance from <paramref name="speed"/> under full brake on a level road, integrated in steps of
-    /// 0.01 s: each of <paramref name="wheels"/> wheels carries (m g + downforce v²) / wheels and brakes with
-    /// its share of <paramref name="brakeForce"/> and rolling resistance, capped by its grip; drag −C v² adds.
-    /// Shortest: every wheel grips at its peak <paramref name="peakFriction"/>; longest: a wheel whose brake
-    /// share exceeds its peak grip locks and slides at <paramref name="slidingFriction"/>, plus <see cref="PitchAllowance"/>.
+    /// 0.01 s: each of <paramref name="wheels"/> wheels (half of them at the front) carries (m g + downforce v²)
+    /// / wheels and brakes with its axle's share of <paramref name="brakeForce"/> (<paramref name="frontShare"/>
+    /// at the front) and rolling resistance, capped by its grip; drag −C v² adds. Shortest: every wheel grips at
+    /// its peak <paramref name="peakFriction"/>; longest: a wheel whose brake exceeds its peak grip locks and
+    /// slides at <paramref name="slidingFriction"/>, plus <see cref="PitchAllowance"/>.
     /// </summary>
     public static (float Shortest, float Longest) BrakingDistance(float speed, float mass, float gravity, int wheels, float brakeForce,
-        float peakFriction, float slidingFriction, float drag, float downforce, float rollingResistance)
+        float frontShare, float peakFriction, float slidingFriction, float drag, float downforce, float rollingResistance)
     {
+        var count = Math.Max(wheels, 1);
+        var front = count / 2;
+        var (frontBrake, rearBrake) = front > 0 ? BrakeShares(brakeForce, frontShare, front, count - front) : (0f, brakeForce / count);
         return (Stop(peakFriction, peakFriction), Stop(peakFriction, slidingFriction) * (1f + PitchAllowance));
 
         float Stop(float peak, float sliding)
@@ -78,13 +94,10 @@ public static class DriveModel
             const float dt = 0.01f;
             var v = speed;
             var distance = 0f;
-            var share = brakeForce / Math.Max(wheels, 1);
             for (var i = 0; i < 100_000 && v > 0f; i++)
             {
-                var load = (mass * gravity + downforce * v * v) / Math.Max(wheels, 1);
-                // Rolling resistance works through the tyre too, so it shares the tyre's limit.
-                var limit = share > peak * load ? sliding * load : peak * load;
-                var force = wheels * Math.Min(share + rollingResistance * load, limit) + drag * v * v;
+                var load = (mass * gravity + downforce * v * v) / count;
+                var force = (front * Wheel(frontBrake, load, peak, sliding)) + ((count - front) * Wheel(rearBrake, load, peak, sliding)) + drag * v * v;
                 var next = Math.Max(0f, v - force / mass * dt);
                 distance += (v + next) * 0.5f * dt;
                 v = next;
@@ -92,6 +105,10 @@ public static class DriveModel
 
             return distance;
         }
+
+        // Rolling resistance works through the tyre too, so it shares the tyre's limit.
+        float Wheel(float brake, float load, float peak, float sliding) =>
+            Math.Min(brake + rollingResistance * load, brake > peak * load ? sliding * load : peak * load);
     }
 
     private static float Falloff(float speed, float topSpeed, float shape)

@@ -28,9 +28,11 @@ namespace Velomarq.Engine.Vehicles;
 /// then only transmits its sliding grip; <see cref="TractionControl"/> wins back the part 1 − e^(−2 × ratio)
 /// of the difference (0.63 at 0.5, 0.86 at 1): less wheelspin and more usable force at low speed, where the
 /// drive force is largest.</item>
-/// <item>Brakes (<see cref="Brake"/> × <see cref="BrakeForce"/>, plus <see cref="HandbrakeForce"/> on the rear
-/// wheels) and rolling resistance only cancel existing motion along the tyre, never push backwards; a wheel
-/// whose brake exceeds its grip locks and slides. From speed v on a level road with full brake the car stops
+/// <item>Brakes (<see cref="Brake"/> × <see cref="BrakeForce"/>, split between the axles by
+/// <see cref="FrontBrakeShare"/>, plus <see cref="HandbrakeForce"/> on the rear wheels) and rolling resistance
+/// only cancel existing motion along the tyre, never push backwards; a wheel whose brake exceeds its grip locks
+/// and slides. A front-biased split keeps the rear tyres' side grip when braking in a bend, so the car runs
+/// wide instead of spinning. From speed v on a level road with full brake the car stops
 /// within v² / (2 a), a = min(<see cref="BrakeForce"/> / m, μg) (drag and downforce shorten it further).</item>
 /// <item>Air: drag −<see cref="AerodynamicDrag"/> × v|v| and downforce <see cref="Downforce"/> × v² at the
 /// centre of mass. Tyre forces act 20 % of the way from the contact to the centre of mass, which, with the
@@ -128,6 +130,12 @@ public sealed class VehiclePhysics : Component, IPhysicsSubstep
     /// <summary>Brake force at full brake, newtons, shared by the grounded wheels.</summary>
     public float BrakeForce { get; set; } = 20000f;
 
+    /// <summary>
+    /// The front axle's share of <see cref="BrakeForce"/> while both axles touch the ground (0.5 = every grounded
+    /// wheel alike); an axle in the air leaves the whole force to the other.
+    /// </summary>
+    public float FrontBrakeShare { get; set; } = 0.5f;
+
     /// <summary>Brake force of the handbrake on the rear wheels, newtons.</summary>
     public float HandbrakeForce { get; set; } = 8000f;
 
@@ -171,7 +179,7 @@ public sealed class VehiclePhysics : Component, IPhysicsSubstep
         var wheels = Math.Max(_wheels.Count, 1);
         var curve = _wheels.Count > 0 ? _wheels[0].ForwardFriction : WheelFrictionCurve.DefaultForward;
         curve.Stiffness = surfaceFriction;
-        return DriveModel.BrakingDistance(Math.Abs(speed), mass, -Engine.Physics.Gravity.Y, wheels, Math.Max(BrakeForce, 0f),
+        return DriveModel.BrakingDistance(Math.Abs(speed), mass, -Engine.Physics.Gravity.Y, wheels, Math.Max(BrakeForce, 0f), FrontBrakeShare,
             TyreFriction * curve.Evaluate(0f), TyreFriction * curve.Evaluate(float.PositiveInfinity), AerodynamicDrag, Downforce, RollingResistance);
     }
 
@@ -453,12 +461,14 @@ public sealed class VehiclePhysics : Component, IPhysicsSubstep
         var shareMass = _body!.Mass / grounded;
         var drive = DriveModel.DriveForce(Throttle, forwardSpeed, MaxForwardSpeed, MaxReverseSpeed, MaxDriveForce, ForceCurveShape) / grounded * dt;
         var recovery = DriveModel.TractionRecovery(TractionControl);
-        var brake = Math.Clamp(Brake, 0f, 1f) * Math.Max(BrakeForce, 0f) / grounded * dt;
         var rearGrounded = 0;
         for (var i = 0; i < _wheels.Count; i++)
         {
             rearGrounded += _work[i].Grounded && !_steered[i] ? 1 : 0;
         }
+
+        var (frontBrake, rearBrake) = DriveModel.BrakeShares(Math.Clamp(Brake, 0f, 1f) * Math.Max(BrakeForce, 0f) * dt,
+            FrontBrakeShare, grounded - rearGrounded, rearGrounded);
 
         var handbrake = Handbrake && rearGrounded > 0 ? Math.Max(HandbrakeForce, 0f) / rearGrounded * dt : 0f;
         var wheelForward = Vector3.Transform(Vector3.Transform(-Vector3.UnitZ, Angles.Heading(_steerAngle)), rotation);
@@ -497,7 +507,7 @@ public sealed class VehiclePhysics : Component, IPhysicsSubstep
             }
 
             // Brakes and rolling resistance cancel motion, never reverse it.
-            var stopping = brake + (_steered[i] ? 0f : handbrake);
+            var stopping = _steered[i] ? frontBrake : rearBrake + handbrake;
             var afterDrive = longSpeed + driveImpulse / shareMass;
             var cancel = Math.Min(MathF.Abs(afterDrive) * shareMass, stopping + RollingResistance * work.Load * dt);
             var locked = stopping > peak && MathF.Abs(rollingSpeed) > 0.5f;

@@ -23,8 +23,15 @@ public sealed partial class AIDriverController : RouteController
     /// <summary>The reach distance of every AI car, squared metres; each AI car's steering step may overwrite it.</summary>
     public static float m_sqrDistanceToWaypoint = 200f;
 
-    /// <summary>The far distance of every AI car, squared metres (about 244.9 m).</summary>
-    public static float max_sqrDistanceToWaypoint = 60000f;
+    /// <summary>
+    /// The starting far distance of every AI car, squared metres (100 m). A car that has lost its route, knocked
+    /// wide of a waypoint it can then only circle at speed, is put back once it is this far from it; no car on
+    /// the road is ever more than about 50 m from the waypoint it is heading for.
+    /// </summary>
+    public const float FarSquaredDistanceDefault = 10000f;
+
+    /// <summary>The far distance of every AI car, squared metres.</summary>
+    public static float max_sqrDistanceToWaypoint = FarSquaredDistanceDefault;
 
     /// <summary>A subscriber slot for listeners of the last waypoint; nothing in the race raises it.</summary>
     public static LastWaypointHandler? onLastWaypoint;
@@ -99,7 +106,7 @@ public sealed partial class AIDriverController : RouteController
     public static void ResetSharedState()
     {
         m_sqrDistanceToWaypoint = 200f;
-        max_sqrDistanceToWaypoint = 60000f;
+        max_sqrDistanceToWaypoint = FarSquaredDistanceDefault;
         onLastWaypoint = null;
     }
 

@@ -43,17 +43,19 @@ public sealed class DriveTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(GroundKind.Box, 55f, 1f)]
-    [InlineData(GroundKind.Mesh, 55f, 1f)]
-    [InlineData(GroundKind.Box, 40f, 1f)]
-    [InlineData(GroundKind.Box, 40f, 0.6f)]
-    public void BrakingFromTopSpeed_StopsWithinThePredictedDistance(GroundKind kind, float maxSpeed, float surfaceFriction)
+    [InlineData(GroundKind.Box, 55f, 1f, 0.5f)]
+    [InlineData(GroundKind.Mesh, 55f, 1f, 0.5f)]
+    [InlineData(GroundKind.Box, 40f, 1f, 0.5f)]
+    [InlineData(GroundKind.Box, 40f, 0.6f, 0.5f)]
+    [InlineData(GroundKind.Mesh, 55f, 1f, 0.75f)]
+    public void BrakingFromTopSpeed_StopsWithinThePredictedDistance(GroundKind kind, float maxSpeed, float surfaceFriction, float frontShare)
     {
         using var test = new TestEngine();
         Ground.Create(test.Engine, kind, Long, material: new("Road", surfaceFriction, surfaceFriction));
         var car = TestCar.Create(test.Engine, Start);
         car.Root.AddComponent<SurfaceGrip>();
         car.Vehicle.MaxForwardSpeed = maxSpeed;
+        car.Vehicle.FrontBrakeShare = frontShare;
         car.Vehicle.Throttle = 1f;
         test.Seconds(40);
 
@@ -65,7 +67,7 @@ public sealed class DriveTests(ITestOutputHelper output)
         test.Seconds(15);
 
         var distance = Vector3.Distance(start, car.Transform.Position);
-        output.WriteLine($"from {from:F2} m/s: stopped in {distance:F1} m (predicted {shortest:F1}–{longest:F1} m)");
+        output.WriteLine($"front share {frontShare}, from {from:F2} m/s: stopped in {distance:F1} m (predicted {shortest:F1}–{longest:F1} m)");
         Assert.True(car.Speed < 0.01f);
         Assert.InRange(distance, shortest, longest);
         Assert.True(Math.Abs(car.Transform.Position.X) < 0.5f, $"the car pulled aside to x = {car.Transform.Position.X} under braking");

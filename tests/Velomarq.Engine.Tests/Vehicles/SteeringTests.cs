@@ -94,6 +94,53 @@ public sealed class SteeringTests(ITestOutputHelper output)
         Assert.True(slip < 1f, $"the car slides sideways at {slip} m/s");
     }
 
+    /// <summary>
+    /// Braking in a bend at the computer drivers' steer, as their help brake does before a corner: with every
+    /// wheel braking alike the rear tyres give up their side grip and the car spins; with the front axle taking
+    /// three quarters it stays in line and runs wide.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, 0.4f, true)]
+    [InlineData(0.75f, 0.3f, false)]
+    [InlineData(0.75f, 0.5f, false)]
+    public void BrakingInABend_SpinsTheCarOnlyWhenTheRearBrakesAsHardAsTheFront(float frontShare, float brake, bool spins)
+    {
+        using var test = new TestEngine();
+        Ground.Create(test.Engine, GroundKind.Mesh, 3000f);
+        var car = AtSpeed(test, 30f);
+        car.Vehicle.FrontBrakeShare = frontShare;
+        car.Vehicle.Steer = AiSteer;
+        for (var step = 0; step < 2 * 50; step++)
+        {
+            HoldSpeed(car, 30f);
+            test.Frames(1);
+        }
+
+        var largestSlipAngle = 0f;
+        car.Vehicle.Throttle = 0f;
+        car.Vehicle.Brake = brake;
+        for (var step = 0; step < 2 * 50; step++)
+        {
+            test.Frames(1);
+            var velocity = car.Body.Velocity;
+            if (velocity.Length() > 3f)
+            {
+                var cosine = Math.Clamp(Vector3.Dot(Vector3.Normalize(velocity), car.Transform.Forward), -1f, 1f);
+                largestSlipAngle = MathF.Max(largestSlipAngle, MathF.Acos(cosine) * 180f / MathF.PI);
+            }
+        }
+
+        output.WriteLine($"front share {frontShare}, brake {brake}: largest slip angle {largestSlipAngle:F1}°");
+        if (spins)
+        {
+            Assert.True(largestSlipAngle > 45f, $"the car slid only {largestSlipAngle}° off its heading");
+        }
+        else
+        {
+            Assert.True(largestSlipAngle < 5f, $"the car slid {largestSlipAngle}° off its heading");
+        }
+    }
+
     [Fact]
     public void TheWheelsTurnTowardsTheSteerAtTheSteerSpeed_AndOnlyTheFrontOnes()
     {

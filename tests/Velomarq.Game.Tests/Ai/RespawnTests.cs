@@ -217,12 +217,16 @@ public sealed class RespawnTests : IDisposable
         Assert.False(body.FreezeRotation);
     }
 
-    [Fact]
-    public void AiFarWatch_CarFarFromItsRoute_IsPutBackOnlyAfterNineteenSecondsOfClockAndTwoAway()
+    /// <summary>The route is a circle of radius 50 m about the origin; the car stands still at z on the +z axis.</summary>
+    [Theory]
+    [InlineData(400f, true)]
+    [InlineData(200f, true)]
+    [InlineData(70f, false)]
+    public void AiFarWatch_CarBeyondOneHundredMetres_IsPutBackOnlyAfterNineteenSecondsOfClockAndTwoAway(float z, bool putBack)
     {
         using var test = new TestEngine();
         AiScene.Lanes(test.Engine, Count, 50);
-        var car = AiScene.Car(test.Engine, new Vector3(0, 0, 400), o =>
+        var car = AiScene.Car(test.Engine, new Vector3(0, 0, z), o =>
         {
             o.AddComponent(new AIDriverController { m_waypointFolder = "Waypoints1", useObstacleAvoidance = false });
             o.AddComponent(new AIRespawnController { timeTillRespawn = 1000 });
@@ -233,6 +237,12 @@ public sealed class RespawnTests : IDisposable
         while (car.Transform.Position == start && test.Engine.Clock.Now < 30)
         {
             test.Frames(1);
+        }
+
+        if (!putBack)
+        {
+            Assert.Equal(start, car.Transform.Position);
+            return;
         }
 
         Assert.InRange(test.Engine.Clock.Now, 21.0, 21.1);

@@ -51,6 +51,10 @@ public static class CarBodies
             // speed, to come back to the route after a knock. Full lock, the player's, is the same either way.
             SteerResponseExponent = 0.35f,
             SteerLateralAcceleration = 13f,
+
+            // Braking into a bend, as the computer drivers' help brake does, spun cars with an even split: the
+            // rear tyres lost their side grip. With the front taking most, a car that brakes late runs wide.
+            FrontBrakeShare = 0.75f,
         });
     }
 

@@ -20,8 +20,12 @@ public sealed class GroundBuilder
     /// <summary>How far beyond the track the ground reaches, metres.</summary>
     public const float Margin = 520f;
 
-    /// <summary>How far from the centre line the ground collides, metres.</summary>
-    public const float CollisionReach = 110f;
+    /// <summary>
+    /// How far from the centre line the ground collides, metres: beyond where a computer car that has lost its
+    /// route can get before it is put back (100 m from its waypoints, and two seconds at top speed), so no car
+    /// drives off the land and falls through it.
+    /// </summary>
+    public const float CollisionReach = 260f;
 
     /// <summary>A flat band beyond the verge before the hills begin, metres.</summary>
     private const float FlatBand = 10f;
