@@ -47,10 +47,13 @@ public sealed class GroundBuilder
     }
 
     /// <summary>The ground height at (x, z).</summary>
-    public float Height(float x, float z)
+    public float Height(float x, float z) => Height(x, z, out _);
+
+    /// <summary>The ground height at (x, z) and the distance from there to the centre line (infinite beyond 420 m).</summary>
+    private float Height(float x, float z, out float distance)
     {
         var hills = Hills(x, z);
-        if (!_field.Nearest(x, z, 420f, out var sample, out var offset, out var distance))
+        if (!_field.Nearest(x, z, 420f, out var sample, out var offset, out distance))
         {
             return hills + Horizon(420f);
         }
@@ -76,13 +79,13 @@ public sealed class GroundBuilder
             {
                 var x = min.X + (c * Cell);
                 var z = min.Y + (r * Cell);
-                var h = Height(x, z);
+                var h = Height(x, z, out var distance);
                 var k = (r * columns) + c;
                 vertices[k] = new Vector3(x, h, z);
                 var shade = 0.5f + (0.5f * MathF.Sin((x * 0.021f) + _phase) * MathF.Cos(z * 0.017f));
                 var high = Math.Clamp((h - _line.At(0f).Position.Y) / (_palette.HillHeight * 2.2f + 1f), 0f, 1f);
                 colors[k] = Color.Lerp(_palette.GroundLow, _palette.GroundHigh, (0.65f * high) + (0.35f * shade));
-                near[k] = _field.Nearest(x, z, CollisionReach, out _, out _, out _);
+                near[k] = distance <= CollisionReach;
             }
         }
 
