@@ -14,9 +14,15 @@ public static class MusicSequencer
     private const int StepsPerBar = 16;
     private const int BarsPerPhrase = 4;
 
+    /// <summary>The piece of <paramref name="style"/> as a clip that renders its samples when first played.</summary>
     public static AudioClip Render(MusicStyle style, int sampleRate, string name)
     {
         ArgumentNullException.ThrowIfNull(style);
+        return new AudioClip(name, () => Samples(style, sampleRate), sampleRate) { IsMusic = true };
+    }
+
+    private static short[] Samples(MusicStyle style, int sampleRate)
+    {
         var stepSeconds = 60.0 / style.Bpm / 4.0;
         var barSeconds = stepSeconds * StepsPerBar;
         var phraseSeconds = barSeconds * BarsPerPhrase;
@@ -45,7 +51,7 @@ public static class MusicSequencer
 
         Synth.SoftClip(buffer, 1.1f);
         Synth.Normalize(buffer, 0.86f);
-        return new AudioClip(name, Synth.ToPcm16(buffer), sampleRate) { IsMusic = true };
+        return Synth.ToPcm16(buffer);
     }
 
     private static void Pad(Context c, int bar, int degree)

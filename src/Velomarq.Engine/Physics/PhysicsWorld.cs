@@ -38,9 +38,16 @@ public sealed partial class PhysicsWorld
             BroadPhaseFilter = new TriggerPairFilter(),
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
         };
+
+        // Two static shapes never touch: leaving their pairs out of the broad phase keeps the road, kerb,
+        // land and barrier triangles that overlap each other (hundreds of thousands when a track is built)
+        // out of the pair table, which the world scans every step.
+        _world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !(IsStatic(a) && IsStatic(b));
     }
 
     public Engine Engine { get; }
+
+    private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     /// <summary>Gravity in metres per second squared; (0, −9.81, 0) by default.</summary>
     public Vector3 Gravity

@@ -16,6 +16,7 @@ public class GeneratedArtTests
         var image = test.Engine.Resources.LoadImage(name)!;
 
         Assert.Same(image, test.Engine.Resources.LoadImage(name));
+        Assert.Equal(GeneratedArt.Draw(name).Pixels, image.Pixels);
         Assert.True(image.Width >= 256);
         var alphas = Enumerable.Range(0, image.Width * image.Height).Select(i => image.Pixels[i * 4 + 3]).ToList();
         Assert.Contains(alphas, a => a == 255);

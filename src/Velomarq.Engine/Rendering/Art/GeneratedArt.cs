@@ -13,6 +13,9 @@ public static class GeneratedArt
 {
     public const int Size = 256;
 
+    private const int WideWidth = 512;
+    private const int WideHeight = 130;
+
     public static readonly string[] ImageNames =
     [
         "arrow_left", "arrow_left D", "arrow_right", "arrow_right D", "pedal", "pedal D", "Exit", "Exit D",
@@ -29,11 +32,15 @@ public static class GeneratedArt
         ArgumentNullException.ThrowIfNull(resources);
         foreach (var name in ImageNames)
         {
-            resources.AddRecipe(name, () => Draw(name));
+            var (width, height) = SizeOf(name);
+            resources.AddRecipe(name, () => new Texture(name, width, height, () => Draw(name).Pixels));
         }
 
         resources.AddRecipe("mySkin", static () => MenuSkin());
     }
+
+    /// <summary>The size in pixels of the image of that name.</summary>
+    public static (int Width, int Height) SizeOf(string name) => name == "button_130" ? (WideWidth, WideHeight) : (Size, Size);
 
     /// <summary>Draws the image of that name.</summary>
     public static Texture Draw(string name) => name switch
@@ -136,7 +143,7 @@ public static class GeneratedArt
 
     private static Texture WideButton(string name)
     {
-        const int width = 512, height = 130;
+        const int width = WideWidth, height = WideHeight;
         var painter = new SdfPainter(width, height);
         var center = new Vector2(width / 2f, height / 2f);
         var half = new Vector2(width / 2f - 6f, height / 2f - 8f);
