@@ -89,6 +89,9 @@ public sealed class Engine
     /// <summary>Draws each frame; a headless presenter unless a window backend sets its own.</summary>
     public IFramePresenter Presenter { get; set; } = HeadlessPresenter.Instance;
 
+    /// <summary>False while frames are drawn by nothing (a headless run): work whose only result is a picture can be left out.</summary>
+    public bool IsDrawing => Presenter is not HeadlessPresenter;
+
     /// <summary>True from the start of <see cref="RunFrame"/> until its end-of-frame work.</summary>
     public bool InFrame { get; private set; }
 

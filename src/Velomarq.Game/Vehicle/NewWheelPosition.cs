@@ -18,7 +18,8 @@ public sealed class NewWheelPosition : Component
 
     protected override void OnFrame()
     {
-        if (WheelCol is not { } wheel)
+        // The visible wheel only ever shows; a run that draws nothing is spared its ray.
+        if (WheelCol is not { } wheel || !Engine.IsDrawing)
         {
             return;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velomarq.Engine.Physics;
+using Velomarq.Engine.Runtime;
 using Velomarq.Engine.Scenes;
 using Velomarq.Engine.Vehicles;
 using Velomarq.Game.Vehicle;
@@ -52,6 +53,7 @@ public sealed class WheelGripTests
     {
         using var test = new TestEngine();
         var engine = test.Engine;
+        engine.Presenter = new PicturePresenter();
         if (below != "gap")
         {
             var ground = Surface(engine, "Ground", new Vector3(0, 0.5f, 0), new PhysicsMaterial());
@@ -69,6 +71,24 @@ public sealed class WheelGripTests
 
         Assert.Equal(expected, placer.newPos);
         Assert.Equal(expected, visible.Transform.Position);
+    }
+
+    [Fact]
+    public void NewWheelPosition_InARunThatDrawsNothing_LeavesTheVisibleWheelAlone()
+    {
+        using var test = new TestEngine();
+        var engine = test.Engine;
+        Surface(engine, "Ground", new Vector3(0, 0.5f, 0), new PhysicsMaterial());
+        var mount = engine.CreateObject("Mount");
+        mount.Transform.Position = new Vector3(0, 1, 0);
+        var wheel = mount.AddComponent(new WheelCollider { Radius = 0.35f, SuspensionDistance = 0.3f });
+        var visible = engine.CreateObject("WheelMesh");
+        visible.Transform.Position = new Vector3(0, 3, 0);
+        visible.AddComponent(new NewWheelPosition { WheelCol = wheel });
+
+        test.Frames(1);
+
+        Assert.Equal(new Vector3(0, 3, 0), visible.Transform.Position);
     }
 
     /// <summary>A flat box of 20 × 20 m whose top lies at the given position's height.</summary>
@@ -116,5 +136,11 @@ public sealed class WheelGripTests
     {
         Assert.Equal(expected, wheel.ForwardFriction.Stiffness);
         Assert.Equal(expected, wheel.SidewaysFriction.Stiffness);
+    }
+
+    /// <summary>Stands for a window: frames are drawn, so picture-only work runs.</summary>
+    private sealed class PicturePresenter : IFramePresenter
+    {
+        public void Present(Engine.Engine engine) => engine.RunGuiPass();
     }
 }
