@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld
         // land and barrier triangles that overlap each other (hundreds of thousands when a track is built)
         // out of the pair table, which the world scans every step.
         _world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !(IsStatic(a) && IsStatic(b));
+        PairTable.StartSmall(_world.DynamicTree);
     }
 
     public Engine Engine { get; }
