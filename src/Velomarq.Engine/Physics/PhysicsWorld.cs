@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
         {
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = false,
-            BroadPhaseFilter = new TriggerPairFilter(),
+            BroadPhaseFilter = new ContactPairFilter(),
             NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
         };
 
