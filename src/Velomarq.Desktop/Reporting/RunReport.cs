@@ -6,7 +6,8 @@ namespace Velomarq.Desktop.Reporting;
 
 /// <summary>
 /// The JSON report written at exit: frames, simulated and wall seconds, frame and physics-step times
-/// (median, p95, p99, max in milliseconds), draw calls and triangles, the scene at exit, and the "game" object that
+/// (median, p95, p99, max in milliseconds), draw calls and triangles, the memory the process allocated and the
+/// garbage collections by generation, the scene at exit, and the "game" object that
 /// <see cref="IReportContributor"/> components fill.
 /// </summary>
 internal static class RunReport
@@ -44,6 +45,8 @@ internal static class RunReport
             ["drawMs"] = Percentiles.Summarize(recorder.DrawMs),
             ["drawCalls"] = Percentiles.Summarize(drawCalls),
             ["triangles"] = Percentiles.Summarize(triangles),
+            ["allocatedMegabytes"] = Math.Round(GC.GetTotalAllocatedBytes() / 1048576.0, 1),
+            ["collections"] = new JsonObject { ["gen0"] = GC.CollectionCount(0), ["gen1"] = GC.CollectionCount(1), ["gen2"] = GC.CollectionCount(2) },
             ["screen"] = new JsonObject { ["width"] = engine.Screen.Width, ["height"] = engine.Screen.Height },
             ["scene"] = engine.Scenes.Current,
             ["seed"] = engine.Random.Seed,
