@@ -23,6 +23,8 @@ public class HeadlessReportTests
         Assert.Equal("demo", json["scene"]!.GetValue<string>());
         Assert.Equal(7, json["seed"]!.GetValue<int>());
         Assert.IsType<JsonObject>(json["game"]);
+        Assert.True(json["allocatedMegabytes"]!.GetValue<double>() > 0);
+        Assert.True(json["collections"]!["gen0"]!.GetValue<int>() >= json["collections"]!["gen2"]!.GetValue<int>());
         foreach (var series in new[] { "frameMs", "physicsStepMs", "physicsWorldMs", "physicsComponentsMs" })
         {
             var stats = json[series]!;
