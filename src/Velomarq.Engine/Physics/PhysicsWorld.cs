@@ -131,6 +131,20 @@ public sealed partial class PhysicsWorld
     /// <summary>An axis in no grid's plane, so the nudge leaves both a vertex and the edges through it.</summary>
     private static readonly Vector3 WheelNudgeAxis = Vector3.Normalize(new Vector3(0.6f, 0.3f, 0.74f));
 
+    /// <summary>Ray casts search static shapes by layer: an object with static colliders that changes layer has them sorted again.</summary>
+    internal void OnLayerChanged(SceneObject sceneObject)
+    {
+        var components = sceneObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { InWorld: true, Owner: null })
+            {
+                _rays.StaticIndex.Invalidate();
+                return;
+            }
+        }
+    }
+
     internal void AddSubstep(IPhysicsSubstep substep) => _substeps.Add(substep);
 
     internal void RemoveSubstep(IPhysicsSubstep substep) => _substeps.Remove(substep);

@@ -7,13 +7,13 @@ namespace Velomarq.Engine.Physics;
 
 /// <summary>
 /// Ray casts with our filters: layer mask, triggers, and a body to look through (a wheel does not see its own
-/// car). Static shapes are searched in a <see cref="StaticRayIndex"/>, the few shapes of rigid bodies one by
+/// car). Static shapes are searched in a <see cref="LayeredRayIndex"/>, the few shapes of rigid bodies one by
 /// one; the nearest hit of both is Jitter's answer for the same ray. The filters are made once; each cast sets
 /// the fields they read.
 /// </summary>
 internal sealed class RayQuery
 {
-    private readonly StaticRayIndex _static = new();
+    private readonly LayeredRayIndex _static = new();
     private readonly Func<Collider, bool> _accepts;
     private readonly DynamicTree.RayCastFilterPre _pre;
     private readonly DynamicTree.RayCastFilterPost _post;
@@ -28,8 +28,8 @@ internal sealed class RayQuery
         _post = static result => result.Normal.LengthSquared() > 0f;
     }
 
-    /// <summary>The tree of static shapes; the physics world marks it stale when static colliders change.</summary>
-    public StaticRayIndex StaticIndex => _static;
+    /// <summary>The trees of static shapes; the physics world marks them stale when static colliders or their layers change.</summary>
+    public LayeredRayIndex StaticIndex => _static;
 
     /// <summary>The nearest hit along a unit direction closer than <paramref name="maxDistance"/>; rays starting inside a shape do not see it.</summary>
     public bool Cast(List<Collider> staticColliders, List<RigidBody> bodies, Vector3 origin, Vector3 unitDirection, float maxDistance,
@@ -46,7 +46,7 @@ internal sealed class RayQuery
         var best = maxDistance;
         RigidBodyShape? found = null;
         var normal = JVector.Zero;
-        _static.Cast(origin, unitDirection, _accepts, ref best, ref found, ref normal);
+        _static.Cast(origin, unitDirection, layerMask, _accepts, ref best, ref found, ref normal);
         CastBodies(bodies, origin, unitDirection, ref best, ref found, ref normal);
         _ignored = null;
         if (found is not IColliderShape shape)

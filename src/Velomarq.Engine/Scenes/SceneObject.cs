@@ -35,7 +35,11 @@ public sealed class SceneObject
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 31);
-            _layer = value;
+            if (_layer != value)
+            {
+                _layer = value;
+                Engine.Physics.OnLayerChanged(this);
+            }
         }
     }
 

@@ -38,6 +38,24 @@ public sealed class RaycastTests
         }
     }
 
+    [Fact]
+    public void AStaticColliderMovedToAnotherLayer_IsSeenOnItsNewLayerByTheNextCast()
+    {
+        using var test = new TestEngine();
+        var targets = Row(test.Engine);
+        var origin = new Vector3(0f, Eye, 0f);
+        Assert.True(test.Engine.Physics.Raycast(origin, -Vector3.UnitZ, out var before, 100f, PhysicsLayers.All, false));
+        Assert.Same(targets["Layer2"], before.Collider);
+
+        targets["Solid"].SceneObject.Layer = PhysicsLayers.IgnoreRaycast;
+        targets["Layer2"].SceneObject.Layer = 5;
+
+        Assert.True(test.Engine.Physics.Raycast(origin, -Vector3.UnitZ, out var ignored, 100f, 1 << PhysicsLayers.IgnoreRaycast, false));
+        Assert.Same(targets["Solid"], ignored.Collider);
+        Assert.True(test.Engine.Physics.Raycast(origin, -Vector3.UnitZ, out var moved, 100f, 1 << 5, false));
+        Assert.Same(targets["Layer2"], moved.Collider);
+    }
+
     [Theory]
     [InlineData(true, "Trigger")]
     [InlineData(false, "Solid")]
