@@ -167,6 +167,7 @@ public sealed partial class PhysicsWorld
             }
 
             _world.Step(substepLength, multiThread: false);
+            _rays.BodiesMoved();
         }
 
         for (var b = 0; b < _bodies.Count; b++)
@@ -184,6 +185,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddBody(RigidBody rigidBody)
     {
+        _rays.BodiesMoved();
         var body = _world.CreateRigidBody();
         body.Tag = rigidBody;
         body.Damping = (0f, 0f);
@@ -224,6 +226,7 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveBody(RigidBody rigidBody)
     {
+        _rays.BodiesMoved();
         if (rigidBody.Body is not { } body)
         {
             return;
@@ -335,6 +338,7 @@ public sealed partial class PhysicsWorld
 
     private void Attach(Collider collider)
     {
+        _rays.BodiesMoved();
         var owner = OwnerOf(collider);
         if (owner is not null && !collider.CanBelongToBody)
         {
@@ -407,6 +411,7 @@ public sealed partial class PhysicsWorld
 
     private void Detach(Collider collider)
     {
+        _rays.BodiesMoved();
         if (collider.Owner is { } owner)
         {
             if (owner.Body is { } body)
@@ -516,8 +521,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void PlaceBody(RigidBody rigidBody)
+    private void PlaceBody(RigidBody rigidBody)
     {
+        _rays.BodiesMoved();
         var transform = rigidBody.Transform;
         var body = rigidBody.Body!;
         var position = transform.Position;

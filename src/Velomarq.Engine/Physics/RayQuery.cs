@@ -20,6 +20,8 @@ internal sealed class RayQuery
     private int _layerMask;
     private bool _hitTriggers;
     private RigidBody? _ignored;
+    private readonly BodyBoxes _bodyBoxes = new();
+    private bool _bodiesKnown;
 
     public RayQuery()
     {
@@ -77,39 +79,47 @@ internal sealed class RayQuery
         return true;
     }
 
+    /// <summary>The bodies' shapes moved or changed: the boxes kept for <see cref="CastBodies"/> are made again at the next cast.</summary>
+    public void BodiesMoved() => _bodiesKnown = false;
+
+    /// <summary>
+    /// Tests the shapes of rigid bodies, skipping a body whose whole box the ray does not enter. The boxes are
+    /// taken from the shapes once after each world step or body move rather than for every ray: a physics
+    /// step casts well over a hundred rays, each of which passed every shape of every body.
+    /// </summary>
     private void CastBodies(List<RigidBody> bodies, Vector3 origin, Vector3 direction, ref float best, ref RigidBodyShape? found, ref JVector normalHit)
     {
+        if (!_bodiesKnown)
+        {
+            _bodyBoxes.Take(bodies);
+            _bodiesKnown = true;
+        }
+
         var rayOrigin = StaticRayIndex.RayOrigin(origin);
         var inverse = StaticRayIndex.InverseOf(direction);
         var jOrigin = origin.ToJitter();
         var jDirection = direction.ToJitter();
-        for (var b = 0; b < bodies.Count; b++)
+        var boxes = _bodyBoxes;
+        for (var b = 0; b < boxes.BodyCount; b++)
         {
-            var colliders = bodies[b].Colliders;
-            for (var c = 0; c < colliders.Count; c++)
+            if (!StaticRayIndex.Enters(boxes.BodyMin[b], boxes.BodyMax[b], rayOrigin, inverse, best, out _))
             {
-                var collider = colliders[c];
-                if (!Accepts(collider))
+                continue;
+            }
+
+            for (var e = boxes.First[b]; e < boxes.First[b + 1]; e++)
+            {
+                if (!StaticRayIndex.Enters(boxes.ShapeMin[e], boxes.ShapeMax[e], rayOrigin, inverse, best, out _) || !Accepts(boxes.Colliders[e]))
                 {
                     continue;
                 }
 
-                var shapes = collider.Shapes;
-                for (var s = 0; s < shapes.Count; s++)
+                var shape = boxes.Shapes[e];
+                if (shape.RayCast(jOrigin, jDirection, out var normal, out var lambda) && lambda < best && normal.LengthSquared() > 0f)
                 {
-                    var shape = shapes[s];
-                    var box = shape.WorldBoundingBox;
-                    if (!StaticRayIndex.Enters(StaticRayIndex.LowCorner(box.Min.ToNumerics()), StaticRayIndex.HighCorner(box.Max.ToNumerics()), rayOrigin, inverse, best, out _))
-                    {
-                        continue;
-                    }
-
-                    if (shape.RayCast(jOrigin, jDirection, out var normal, out var lambda) && lambda < best && normal.LengthSquared() > 0f)
-                    {
-                        best = lambda;
-                        found = shape;
-                        normalHit = normal;
-                    }
+                    best = lambda;
+                    found = shape;
+                    normalHit = normal;
                 }
             }
         }
