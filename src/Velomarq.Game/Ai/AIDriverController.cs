@@ -26,7 +26,7 @@ public sealed partial class AIDriverController : RouteController
     /// <summary>
     /// The starting far distance of every AI car, squared metres (100 m). A car that has lost its route, knocked
     /// wide of a waypoint it can then only circle at speed, is put back once it is this far from it; no car on
-    /// the road is ever more than about 50 m from the waypoint it is heading for.
+    /// the road is more than about 60 m (a reach and a spacing) from the waypoint it is heading for.
     /// </summary>
     public const float FarSquaredDistanceDefault = 10000f;
 
