@@ -107,9 +107,10 @@ public sealed class RaycastTests
         Assert.Equal(11.5f, hit.Distance, 0.01f);
 
         // Moved again after a cast: the next cast after the step sees it at its new place, not at the old.
-        box.Transform.Position = new Vector3(5f, 3f, -20f);
+        box.Transform.Position = new Vector3(15f, 3f, -20f);
         test.Frames(1);
-        Assert.True(test.Engine.Physics.Raycast(new Vector3(5f, 3f, 0f), -Vector3.UnitZ, out var again));
+        Assert.False(test.Engine.Physics.Raycast(new Vector3(5f, 3f, -5f), -Vector3.UnitZ, out _, 10f));
+        Assert.True(test.Engine.Physics.Raycast(new Vector3(15f, 3f, 0f), -Vector3.UnitZ, out var again));
         Assert.Equal(19.5f, again.Distance, 0.01f);
 
         // The mesh wall faces the origin: from behind it a ray goes through.
