@@ -14,13 +14,13 @@ namespace Velomarq.Engine.Physics;
 internal sealed class RayQuery
 {
     private readonly LayeredRayIndex _static = new();
+    private readonly BodyBoxes _bodyBoxes = new();
     private readonly Func<Collider, bool> _accepts;
     private readonly DynamicTree.RayCastFilterPre _pre;
     private readonly DynamicTree.RayCastFilterPost _post;
     private int _layerMask;
     private bool _hitTriggers;
     private RigidBody? _ignored;
-    private readonly BodyBoxes _bodyBoxes = new();
     private bool _bodiesKnown;
 
     public RayQuery()
