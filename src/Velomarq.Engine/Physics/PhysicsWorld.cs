@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
     private readonly World _world;
     private readonly List<RigidBody> _bodies = [];
     private readonly List<Collider> _staticColliders = [];
+    private readonly List<Collider> _triggerColliders = [];
     private readonly List<IPhysicsSubstep> _substeps = [];
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<RigidBodyShape> _scratchShapes = [];
@@ -178,7 +179,7 @@ public sealed partial class PhysicsWorld
             WriteTransform(body);
         }
 
-        _triggers.Detect(_bodies, _world.DynamicTree);
+        _triggers.Detect(_bodies, _world.DynamicTree, _triggerColliders);
         _triggers.Dispatch(Engine.Driver);
         _contacts.Dispatch();
     }
@@ -389,6 +390,11 @@ public sealed partial class PhysicsWorld
             _rays.StaticIndex.Invalidate();
         }
 
+        if (collider.InWorld && collider.IsTrigger)
+        {
+            _triggerColliders.Add(collider);
+        }
+
         _scratchShapes.Clear();
     }
 
@@ -412,6 +418,7 @@ public sealed partial class PhysicsWorld
     private void Detach(Collider collider)
     {
         _rays.BodiesMoved();
+        _triggerColliders.Remove(collider);
         if (collider.Owner is { } owner)
         {
             if (owner.Body is { } body)

@@ -1,13 +1,15 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Velomarq.Engine.Scenes;
 
 namespace Velomarq.Engine.Physics;
 
 /// <summary>
 /// Finds what is inside each trigger after a physics step and reports entries. Only pairs with a rigid body on
-/// one side count (dynamic, kinematic or resting alike): each body's shapes are looked up in the dynamic tree
-/// and tested exactly against the candidates. A trigger and a body make one entry however many of the body's
+/// one side count (dynamic, kinematic or resting alike): each body's solid shapes are tested against the few
+/// trigger shapes of the world, each of its trigger shapes against what the dynamic tree finds around it (the
+/// road's thousands of triangles among them), and the candidates exactly. A trigger and a body make one entry however many of the body's
 /// colliders are inside; an entry is reported when the pair is inside now and was not after the step before.
 /// </summary>
 internal sealed class TriggerTracker
@@ -17,7 +19,11 @@ internal sealed class TriggerTracker
     private HashSet<long> _insideBefore = new(256);
     private HashSet<long> _insideNow = new(256);
 
-    public void Detect(List<RigidBody> bodies, DynamicTree tree)
+    /// <summary>
+    /// Finds the pairs inside each other after a step. A body's solid shape can only be inside a trigger, so it is
+    /// tested against <paramref name="triggers"/> alone; a trigger on a body can hold anything, so it asks the tree.
+    /// </summary>
+    public void Detect(List<RigidBody> bodies, DynamicTree tree, List<Collider> triggers)
     {
         _insideNow.Clear();
         for (var b = 0; b < bodies.Count; b++)
@@ -30,7 +36,7 @@ internal sealed class TriggerTracker
                 var shapes = collider.Shapes;
                 for (var s = 0; s < shapes.Count; s++)
                 {
-                    Check(body, collider, shapes[s], tree);
+                    Check(body, collider, shapes[s], tree, triggers);
                 }
             }
         }
@@ -54,11 +60,19 @@ internal sealed class TriggerTracker
         _entered.Clear();
     }
 
-    private void Check(RigidBody body, Collider collider, RigidBodyShape shape, DynamicTree tree)
+    private void Check(RigidBody body, Collider collider, RigidBodyShape shape, DynamicTree tree, List<Collider> triggers)
     {
         var box = shape.WorldBoundingBox;
         _candidates.Clear();
-        tree.Query(_candidates, in box);
+        if (collider.IsTrigger)
+        {
+            tree.Query(_candidates, in box);
+        }
+        else
+        {
+            TriggersMeeting(box, triggers);
+        }
+
         for (var i = 0; i < _candidates.Count; i++)
         {
             if (_candidates[i] is not IColliderShape { Collider: var found } || found.Owner == body || found.IsTrigger == collider.IsTrigger)
@@ -77,6 +91,23 @@ internal sealed class TriggerTracker
             if (!_insideBefore.Contains(key))
             {
                 _entered.Add(new Entry(trigger, other));
+            }
+        }
+    }
+
+    /// <summary>The trigger shapes whose boxes meet <paramref name="box"/>, as the tree's query would give them.</summary>
+    private void TriggersMeeting(in JBoundingBox box, List<Collider> triggers)
+    {
+        for (var t = 0; t < triggers.Count; t++)
+        {
+            var shapes = triggers[t].Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                var other = shapes[s];
+                if (!JBoundingBox.Disjoint(other.WorldBoundingBox, box))
+                {
+                    _candidates.Add(other);
+                }
             }
         }
     }
