@@ -80,4 +80,35 @@ public sealed class TriggerTests
 
         Assert.Empty(aLog.Entered);
     }
+
+    /// <summary>Solid shapes of bodies only meet triggers; a trigger on a body meets solid static shapes too.</summary>
+    [Fact]
+    public void ATriggerOnABody_EntersAStaticWall_AndASolidBodyEntersAStaticTrigger()
+    {
+        using var test = new TestEngine();
+        var wall = test.Engine.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 1f, -10f);
+        wall.AddComponent<BoxCollider>();
+        var wallLog = wall.AddComponent<TriggerRecorder>();
+        var gate = test.Engine.CreateObject("Gate");
+        gate.Transform.Position = new Vector3(0f, 1f, -20f);
+        gate.AddComponent<BoxCollider>().IsTrigger = true;
+        var gateLog = gate.AddComponent<TriggerRecorder>();
+        var probe = test.Engine.CreateObject("Probe");
+        probe.Transform.Position = new Vector3(0f, 1f, 0f);
+        probe.AddComponent<RigidBody>().IsKinematic = true;
+        probe.AddComponent<BoxCollider>().IsTrigger = true;
+        var box = test.Engine.CreateObject("Box");
+        box.Transform.Position = new Vector3(5f, 1f, 0f);
+        box.AddComponent<RigidBody>().IsKinematic = true;
+        box.AddComponent<BoxCollider>();
+        test.Frames(2);
+
+        probe.Transform.Position = new Vector3(0f, 1f, -10f);
+        box.Transform.Position = new Vector3(0f, 1f, -20f);
+        test.Frames(2);
+
+        Assert.Equal(["Probe"], wallLog.Entered);
+        Assert.Equal(["Box"], gateLog.Entered);
+    }
 }
