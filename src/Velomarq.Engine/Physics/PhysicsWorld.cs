@@ -186,7 +186,6 @@ public sealed partial class PhysicsWorld
 
     internal void AddBody(RigidBody rigidBody)
     {
-        _rays.BodiesMoved();
         var body = _world.CreateRigidBody();
         body.Tag = rigidBody;
         body.Damping = (0f, 0f);

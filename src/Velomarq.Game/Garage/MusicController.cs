@@ -1,5 +1,6 @@
 using Velomarq.Engine.Audio;
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Shared;
 
 namespace Velomarq.Game.Garage;
 
@@ -82,15 +83,5 @@ public sealed class MusicController : Component
         source.Play();
     }
 
-    protected override void OnCreated()
-    {
-        if (instance is not null)
-        {
-            Engine.Destroy(SceneObject);
-            return;
-        }
-
-        instance = this;
-        SceneObject.KeepAcrossSceneLoads();
-    }
+    protected override void OnCreated() => Objects.KeepFirst(ref instance, this);
 }

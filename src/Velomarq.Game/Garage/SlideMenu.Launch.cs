@@ -25,17 +25,8 @@ public sealed partial class SlideMenu
     /// <summary>Starts an offline race with the selected car on the next track of the draw.</summary>
     public void Offline()
     {
-        // The ownership check reads the displayed car and the launch the selected one; while the carousel
-        // slides they differ, so a press then is ignored.
-        if (!AtRest)
+        if (!ReadyToLaunch())
         {
-            return;
-        }
-
-        Click();
-        if (!Owns(DisplayedCar))
-        {
-            Warn("YOU MUST GET THIS CAR FIRST");
             return;
         }
 
@@ -64,19 +55,32 @@ public sealed partial class SlideMenu
     /// <summary>The online launch: the same ownership check; this build has no room service yet and says so.</summary>
     public void Online()
     {
+        if (ReadyToLaunch())
+        {
+            WarnLiteral(OnlineUnavailable);
+        }
+    }
+
+    /// <summary>
+    /// What both launches check first: a press while the carousel slides is ignored (the ownership check reads
+    /// the displayed car and the launch the selected one, which differ then); otherwise it clicks, and a car not
+    /// owned is refused with a warning.
+    /// </summary>
+    private bool ReadyToLaunch()
+    {
         if (!AtRest)
         {
-            return;
+            return false;
         }
 
         Click();
         if (!Owns(DisplayedCar))
         {
             Warn("YOU MUST GET THIS CAR FIRST");
-            return;
+            return false;
         }
 
-        WarnLiteral(OnlineUnavailable);
+        return true;
     }
 
     /// <summary>

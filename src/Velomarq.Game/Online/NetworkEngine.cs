@@ -1,4 +1,5 @@
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Shared;
 
 namespace Velomarq.Game.Online;
 
@@ -40,15 +41,5 @@ public sealed class NetworkEngine : Component
         onlineStarted = false;
     }
 
-    protected override void OnCreated()
-    {
-        if (instance is not null)
-        {
-            Engine.Destroy(SceneObject);
-            return;
-        }
-
-        instance = this;
-        SceneObject.KeepAcrossSceneLoads();
-    }
+    protected override void OnCreated() => Objects.KeepFirst(ref instance, this);
 }

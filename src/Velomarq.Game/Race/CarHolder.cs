@@ -1,4 +1,5 @@
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Shared;
 
 namespace Velomarq.Game.Race;
 
@@ -13,15 +14,5 @@ public sealed class CarHolder : Component
 
     public static void ResetSharedState() => instance = null;
 
-    protected override void OnCreated()
-    {
-        if (instance is not null)
-        {
-            Engine.Destroy(SceneObject);
-            return;
-        }
-
-        instance = this;
-        SceneObject.KeepAcrossSceneLoads();
-    }
+    protected override void OnCreated() => Objects.KeepFirst(ref instance, this);
 }

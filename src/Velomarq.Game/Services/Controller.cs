@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Shared;
 
 namespace Velomarq.Game.Services;
 
@@ -51,15 +52,5 @@ public sealed class Controller : Component
         Engine.Log.Debug($"Score {score.ToString(CultureInfo.InvariantCulture)} reported.");
     }
 
-    protected override void OnCreated()
-    {
-        if (instance is not null)
-        {
-            Engine.Destroy(SceneObject);
-            return;
-        }
-
-        instance = this;
-        SceneObject.KeepAcrossSceneLoads();
-    }
+    protected override void OnCreated() => Objects.KeepFirst(ref instance, this);
 }

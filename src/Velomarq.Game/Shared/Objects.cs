@@ -32,4 +32,22 @@ public static class Objects
 
         return null;
     }
+
+    /// <summary>
+    /// Keeps the first component of a kind alive across scene loads and removes any later copy: the first one
+    /// becomes <paramref name="instance"/> and its object stays; a second one, found with an instance already
+    /// set, has its object destroyed. True when <paramref name="candidate"/> is the one kept.
+    /// </summary>
+    public static bool KeepFirst<T>(ref T? instance, T candidate) where T : Component
+    {
+        if (instance is not null)
+        {
+            candidate.Engine.Destroy(candidate.SceneObject);
+            return false;
+        }
+
+        instance = candidate;
+        candidate.SceneObject.KeepAcrossSceneLoads();
+        return true;
+    }
 }
