@@ -41,7 +41,6 @@ public sealed class Engine
         Physics = new PhysicsWorld(this);
         EventSystem = new EventSystem(this);
         Gui = new ImmediateGui(this);
-        Rendering.Art.GeneratedArt.Register(Resources);
         _tickRoutines = Routines.Tick;
         _stepPhysicsWorld = StepPhysicsWorld;
     }
@@ -69,7 +68,7 @@ public sealed class Engine
     /// <summary>The immediate-mode interface, used inside <see cref="Component.OnInterfacePass"/>.</summary>
     public ImmediateGui Gui { get; }
 
-    /// <summary>Images, skins and other resources by name.</summary>
+    /// <summary>Images, skins and other resources by name; the game registers its own at start-up.</summary>
     public Resources Resources { get; } = new();
 
     /// <summary>Sky, fog, light and shadow settings of the drawing, and the last frame's drawing figures.</summary>
@@ -78,7 +77,7 @@ public sealed class Engine
     /// <summary>Volumes and whether an audio device plays anything.</summary>
     public AudioSettings Audio { get; } = new();
 
-    /// <summary>The game's synthesised clips: effects by name and the music of each track.</summary>
+    /// <summary>Synthesised clips: effects by name and music pieces by number, as the game registers them.</summary>
     public SoundLibrary Sounds { get; } = new();
 
     public Screen Screen { get; } = new();

@@ -13,7 +13,14 @@ public sealed class TestEngine : IDisposable
     {
         Log = new LogCapture();
         Engine = new Velomarq.Engine.Engine(new EngineOptions { Seed = seed, Settings = settings, LogSinks = [Log] });
+        Content?.Invoke(Engine);
     }
+
+    /// <summary>
+    /// What every engine of the test assembly starts with, as the program registers it at start-up: a game's
+    /// test assembly sets the game's content here when it loads. Engine tests leave it empty.
+    /// </summary>
+    public static Action<Velomarq.Engine.Engine>? Content { get; set; }
 
     public Velomarq.Engine.Engine Engine { get; }
 

@@ -3,6 +3,7 @@ using Velomarq.Engine.Input;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Vehicle;
 
 namespace Velomarq.Desktop.Demo;
 
@@ -54,7 +55,7 @@ internal sealed class DemoHud : Component
         var resources = Engine.Resources;
         var w = Engine.Screen.Width;
         var h = Engine.Screen.Height;
-        var a = ScaleClass(w) * 0.6f;
+        var a = SizeClass.OfOverlay(w) * 0.6f;
         var y = 0.7f * h - 30f * a;
         gui.DrawTexture(new Rect(10f * a, y, 60f * a, 60f * a), resources.LoadImage(_left ? "arrow_left D" : "arrow_left"), ScaleMode.ScaleToFit);
         gui.DrawTexture(new Rect(w - 70f * a, y, 60f * a, 60f * a), resources.LoadImage(_right ? "arrow_right D" : "arrow_right"), ScaleMode.ScaleToFit);
@@ -73,15 +74,9 @@ internal sealed class DemoHud : Component
         }
     }
 
-    /// <summary>The race's GUI size class of a screen width.</summary>
-    private static float ScaleClass(int width) => width >= 1800 ? 5 : width >= 1400 ? 4 : width >= 900 ? 3 : width >= 600 ? 2 : 1;
-
     private void ReadZones(InputState input)
     {
         _left = _right = _brake = false;
-        var zones = input.TouchZones;
-        var w = Engine.Screen.Width;
-        var h = Engine.Screen.Height;
         foreach (var touch in input.Touches)
         {
             if (!touch.IsDown)
@@ -89,15 +84,17 @@ internal sealed class DemoHud : Component
                 continue;
             }
 
-            var (x, y) = (touch.Position.X, touch.Position.Y);
-            if (y < zones.BrakeStripTop * h)
+            switch (TouchZones.Of(touch.Position, Engine.Screen.Width, Engine.Screen.Height))
             {
-                _brake = true;
-            }
-            else if (y < zones.SteerTop * h)
-            {
-                _left |= x < zones.SteerSplit * w;
-                _right |= x >= zones.SteerSplit * w;
+                case TouchZone.Brake:
+                    _brake = true;
+                    break;
+                case TouchZone.Left:
+                    _left = true;
+                    break;
+                case TouchZone.Right:
+                    _right = true;
+                    break;
             }
         }
     }

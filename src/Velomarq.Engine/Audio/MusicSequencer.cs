@@ -59,7 +59,7 @@ public static class MusicSequencer
         var held = (float)(c.StepSeconds * StepsPerBar * 0.98);
         foreach (var note in Chord(c.Style, degree, 24))
         {
-            c.Add(bar * StepsPerBar, new ToneSpec(c.Style.Pad, Oscillator.NoteFrequency(note), held, new Envelope(0.25f, 0.4f, 0.7f, 0.6f), 0.07f)
+            c.Add(bar * StepsPerBar, new Tone(c.Style.Pad, Oscillator.NoteFrequency(note), held, new Envelope(0.25f, 0.4f, 0.7f, 0.6f), 0.07f)
             {
                 LowPassHz = 1400f,
                 Detune = 0.005f,
@@ -88,7 +88,7 @@ public static class MusicSequencer
             }
 
             var held = (float)(c.StepSeconds * 1.6);
-            c.Add(bar * StepsPerBar + step, new ToneSpec(c.Style.Bass, Oscillator.NoteFrequency(n), held, new Envelope(0.004f, 0.18f, 0.45f, 0.06f), 0.32f)
+            c.Add(bar * StepsPerBar + step, new Tone(c.Style.Bass, Oscillator.NoteFrequency(n), held, new Envelope(0.004f, 0.18f, 0.45f, 0.06f), 0.32f)
             {
                 LowPassHz = 700f,
             });
@@ -103,20 +103,20 @@ public static class MusicSequencer
             var at = bar * StepsPerBar + step;
             if (Hit(s.Kick, step))
             {
-                c.Add(at, new ToneSpec(Waveform.Sine, 50.0, 0.01f, Envelope.Pluck(0.3f), 0.85f) { PitchDrop = 2.2f, PitchDropTime = 0.035f });
+                c.Add(at, new Tone(Waveform.Sine, 50.0, 0.01f, Envelope.Pluck(0.3f), 0.85f) { PitchDrop = 2.2f, PitchDropTime = 0.035f });
             }
 
             var snare = Hit(s.Snare, step) || (fill && step >= 12 && step % 2 == 1);
             if (snare && !light)
             {
-                c.Add(at, new ToneSpec(Waveform.Noise, 1.0, 0.01f, Envelope.Pluck(0.16f), 0.26f) { LowPassHz = 5500f, NoiseSeed = (uint)(at * 7919 + 13) });
-                c.Add(at, new ToneSpec(Waveform.Triangle, 185.0, 0.01f, Envelope.Pluck(0.09f), 0.28f) { PitchDrop = 0.5f });
+                c.Add(at, new Tone(Waveform.Noise, 1.0, 0.01f, Envelope.Pluck(0.16f), 0.26f) { LowPassHz = 5500f, NoiseSeed = (uint)(at * 7919 + 13) });
+                c.Add(at, new Tone(Waveform.Triangle, 185.0, 0.01f, Envelope.Pluck(0.09f), 0.28f) { PitchDrop = 0.5f });
             }
 
             if (Hit(s.HiHat, step))
             {
                 var accent = step % 4 == 0 ? 1f : 0.65f;
-                c.Add(at, new ToneSpec(Waveform.Noise, 1.0, 0.005f, Envelope.Pluck(0.035f), 0.09f * accent) { NoiseSeed = (uint)(at * 104729 + 7) });
+                c.Add(at, new Tone(Waveform.Noise, 1.0, 0.005f, Envelope.Pluck(0.035f), 0.09f * accent) { NoiseSeed = (uint)(at * 104729 + 7) });
             }
         }
     }
@@ -127,7 +127,7 @@ public static class MusicSequencer
         for (var step = 0; step < StepsPerBar; step++)
         {
             var note = chord[step % 3] + (step / 8 % 2 == 1 ? 12 : 0);
-            c.Add(bar * StepsPerBar + step, new ToneSpec(Waveform.Triangle, Oscillator.NoteFrequency(note), (float)(c.StepSeconds * 0.5), Envelope.Pluck(0.12f), 0.05f));
+            c.Add(bar * StepsPerBar + step, new Tone(Waveform.Triangle, Oscillator.NoteFrequency(note), (float)(c.StepSeconds * 0.5), Envelope.Pluck(0.12f), 0.05f));
         }
     }
 
@@ -137,7 +137,7 @@ public static class MusicSequencer
         {
             var midi = ScaleNote(c.Style, degree + transpose, 48) + (octaveUp ? 12 : 0);
             var held = (float)(c.StepSeconds * steps * 0.9);
-            c.Add(bar * StepsPerBar + step, new ToneSpec(c.Style.Lead, Oscillator.NoteFrequency(midi), held, new Envelope(0.01f, 0.15f, 0.6f, 0.12f), 0.13f)
+            c.Add(bar * StepsPerBar + step, new Tone(c.Style.Lead, Oscillator.NoteFrequency(midi), held, new Envelope(0.01f, 0.15f, 0.6f, 0.12f), 0.13f)
             {
                 LowPassHz = c.Style.Lead == Waveform.Sine ? 0f : 3200f,
                 VibratoDepth = 0.004f,
@@ -231,7 +231,7 @@ public static class MusicSequencer
 
         public double StepSeconds { get; } = stepSeconds;
 
-        public void Add(int step, ToneSpec tone)
+        public void Add(int step, Tone tone)
         {
             var swing = step % 2 == 1 ? Style.Swing : 0f;
             var start = (int)Math.Round((step + swing) * StepSeconds * sampleRate);

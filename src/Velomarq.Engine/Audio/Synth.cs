@@ -7,7 +7,7 @@ namespace Velomarq.Engine.Audio;
 public static class Synth
 {
     /// <summary>Adds a tone into <paramref name="buffer"/> at <paramref name="start"/>, wrapping past the end when <paramref name="wrap"/>.</summary>
-    public static void AddTone(float[] buffer, int sampleRate, int start, ToneSpec tone, bool wrap = false)
+    public static void AddTone(float[] buffer, int sampleRate, int start, Tone tone, bool wrap = false)
     {
         var length = (int)(tone.Envelope.Length(tone.Duration) * sampleRate);
         var noise = tone.NoiseSeed | 1u;

@@ -5,13 +5,13 @@ namespace Velomarq.Engine.Input;
 /// <summary>
 /// This frame's input, filled by the backend before the frame runs (<see cref="Update"/>): touches, the mouse,
 /// keys, the gamepad and the device tilt. <see cref="Touches"/> is what the game's touch code reads: real
-/// fingers, the held left mouse button, and the keyboard and gamepad driving presses placed in the race's
-/// touch zones. Headless runs leave it empty unless a test fills it.
+/// fingers, the held left mouse button, and the fingers <see cref="KeyFingers"/> puts where held keys press.
 /// </summary>
 public sealed class InputState
 {
     private readonly TouchSynthesizer _synthesizer = new();
     private readonly TouchTracker _deviceTracker = new();
+    private readonly List<TouchPoint> _keyFingers = [];
 
     public KeyboardState Keys { get; } = new();
 
@@ -27,12 +27,8 @@ public sealed class InputState
     /// <summary>Only the fingers the device itself reports (a touch screen); empty on most desktops.</summary>
     public IReadOnlyList<Touch> DeviceTouches => _deviceTracker.Touches;
 
-    /// <summary>Where keyboard and gamepad presses put their fingers; the race's zones by default.</summary>
-    public TouchZones TouchZones
-    {
-        get => _synthesizer.Zones;
-        set => _synthesizer.Zones = value;
-    }
+    /// <summary>Where held keys and gamepad buttons put fingers; the game sets its driving bindings at start-up.</summary>
+    public IFingerSource? KeyFingers { get; set; }
 
     /// <summary>
     /// The device's acceleration in g along its axes, as a phone's tilt would give it. On the desktop the
@@ -60,8 +56,9 @@ public sealed class InputState
         if (raw.Focused)
         {
             _deviceTracker.Update(raw.DeviceTouches, screenHeight);
-            var intent = DrivingIntent.Read(Keys, Gamepad);
-            _synthesizer.Update(raw.DeviceTouches, raw.PointerPresent && raw.LeftButton, raw.PointerPosition, intent, screenWidth, screenHeight);
+            _keyFingers.Clear();
+            KeyFingers?.AddFingers(Keys, Gamepad, screenWidth, screenHeight, _keyFingers);
+            _synthesizer.Update(raw.DeviceTouches, raw.PointerPresent && raw.LeftButton, raw.PointerPosition, _keyFingers, screenHeight);
         }
         else
         {

@@ -3,7 +3,7 @@ namespace Velomarq.Engine.Rendering;
 /// <summary>
 /// Resources by exact name: images (<see cref="Texture"/>), interface skins and anything else the content
 /// registers. A resource may be registered as a recipe that runs on its first load; later loads return the
-/// same object. The engine starts with the generated art registered (<see cref="Art.GeneratedArt"/>).
+/// same object. The engine starts empty; the game registers its images and skins at start-up.
 /// </summary>
 public sealed class Resources
 {
@@ -50,9 +50,9 @@ public sealed class Resources
         return made as T;
     }
 
-    /// <summary>The image of that name ("arrow_left D"), or null.</summary>
+    /// <summary>The image of that name, or null.</summary>
     public Texture? LoadImage(string name) => Load<Texture>(name);
 
-    /// <summary>The interface skin of that name ("mySkin"), or null.</summary>
+    /// <summary>The interface skin of that name, or null.</summary>
     public Interface.GuiSkin? LoadSkin(string name) => Load<Interface.GuiSkin>(name);
 }

@@ -8,13 +8,17 @@ using Velomarq.Game.Shared;
 
 namespace Velomarq.Game.Content;
 
-/// <summary>The game's scenes: the garage "selectCars", where the game starts, and the eight track scenes with their race.</summary>
+/// <summary>
+/// The game's scenes: the garage "selectCars", where the game starts, and the eight track scenes with their
+/// race; registering them hands the engine the content they draw on too (<see cref="GameContent"/>).
+/// </summary>
 public static class GameScenes
 {
     public const string StartScene = MenuScene.Name;
 
     public static void Register(Engine.Engine engine)
     {
+        GameContent.Register(engine);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         TrackScenes.Register(engine, AddRace);
     }

@@ -53,7 +53,7 @@ public sealed partial class CarDriver
         paused = false;
         w = Engine.Screen.Width;
         h = Engine.Screen.Height;
-        size = SizeClass(w);
+        size = SizeClass.Of(w);
         leftarrowhoover = Engine.Resources.LoadImage("arrow_left D");
         rightarrowhoover = Engine.Resources.LoadImage("arrow_right D");
         brakereversehoover = Engine.Resources.LoadImage("pedal D");

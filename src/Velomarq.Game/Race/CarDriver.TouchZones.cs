@@ -2,6 +2,7 @@ using System.Numerics;
 using Velomarq.Engine.Input;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Rendering;
+using Velomarq.Game.Vehicle;
 
 namespace Velomarq.Game.Race;
 
@@ -11,8 +12,6 @@ namespace Velomarq.Game.Race;
 /// </summary>
 public sealed partial class CarDriver
 {
-    public const float BrakeStripTop = 0.145f;
-    public const float SteerZoneTop = 0.85f;
     public const float PressedImageSize = 38f;
     public const float PressedImageAlpha = 0.75f;
 
@@ -39,26 +38,23 @@ public sealed partial class CarDriver
     public static void ApplyTouch(Vector2 position, float width, float height)
     {
         var (x, y) = (position.X, position.Y);
-        if (y < BrakeStripTop * height)
+        switch (TouchZones.Of(position, width, height))
         {
-            brake = 1;
-            brakex = x;
-            brakey = height - y;
-        }
-        else if (y < SteerZoneTop * height)
-        {
-            if (x < 0.5f * width)
-            {
+            case TouchZone.Brake:
+                brake = 1;
+                brakex = x;
+                brakey = height - y;
+                break;
+            case TouchZone.Left:
                 left = 1;
                 leftx = x;
                 lefty = height - y;
-            }
-            else
-            {
+                break;
+            case TouchZone.Right:
                 right = 1;
                 rightx = x;
                 righty = height - y;
-            }
+                break;
         }
     }
 

@@ -114,15 +114,4 @@ public sealed partial class CarDriver : Component
         startText = null;
         intro = null;
     }
-
-    /// <summary>The screen-size class of a screen <paramref name="width"/> pixels wide.</summary>
-    public static float SizeClass(float width) => width switch
-    {
-        >= 2600 => 6,
-        >= 1800 => 5,
-        >= 1400 => 4,
-        >= 900 => 3,
-        >= 600 => 2,
-        _ => 1,
-    };
 }

@@ -52,9 +52,6 @@ public sealed class CarControl : Component
         brake = 0;
     }
 
-    /// <summary>The interface scale class of a screen <paramref name="width"/> pixels wide.</summary>
-    public static float SizeClass(int width) => width >= 1800 ? 5 : width >= 1400 ? 4 : width >= 900 ? 3 : width >= 600 ? 2 : 1;
-
     protected override void OnCreated()
     {
         var resources = Engine.Resources;
@@ -70,7 +67,7 @@ public sealed class CarControl : Component
         nextbuttonhoover = resources.LoadImage("next D");
         buttonTexture = resources.LoadImage("button_130");
         var width = Engine.Screen.Width;
-        size = SizeClass(width);
+        size = SizeClass.OfOverlay(width);
         dbr = width == 1024 ? 150 : 170;
         dfl = width % 1024 == 0 && bdy <= 49 ? 25 : 0;
     }

@@ -5,7 +5,9 @@ namespace Velomarq.Engine.Tests.Input;
 
 public class InputStateTests
 {
-    private readonly InputState _input = new();
+    private const int LeftKeyFinger = 7;
+
+    private readonly InputState _input = new() { KeyFingers = new LeftKeyOnly() };
     private readonly RawInput _raw = new();
 
     [Fact]
@@ -22,34 +24,27 @@ public class InputStateTests
         Assert.Equal([(true, true, false), (true, false, false), (false, false, true), (false, false, false)], seen);
     }
 
-    [Theory]
-    [InlineData(Key.Left, TouchSynthesizer.SteerLeftFingerId)]
-    [InlineData(Key.A, TouchSynthesizer.SteerLeftFingerId)]
-    [InlineData(Key.Right, TouchSynthesizer.SteerRightFingerId)]
-    [InlineData(Key.D, TouchSynthesizer.SteerRightFingerId)]
-    [InlineData(Key.Down, TouchSynthesizer.BrakeFingerId)]
-    [InlineData(Key.S, TouchSynthesizer.BrakeFingerId)]
-    [InlineData(Key.Space, TouchSynthesizer.BrakeFingerId)]
-    public void DrivingKey_BecomesItsFinger(Key key, int fingerId)
+    [Fact]
+    public void KeyFingers_ArePlacedByTheGamesSourceAfterTheMouse()
     {
-        SetKey(key, true);
+        _raw.LeftButton = true;
+        _raw.PointerPresent = true;
+        SetKey(Key.Left, true);
         Frame();
 
-        var touch = Assert.Single(_input.Touches);
-        Assert.Equal(fingerId, touch.FingerId);
+        Assert.Equal([TouchSynthesizer.MouseFingerId, LeftKeyFinger], _input.Touches.Select(t => t.FingerId));
+        Assert.Equal(new Vector2(100, 200), _input.Touches[1].Position);
         Assert.Empty(_input.DeviceTouches);
     }
 
     [Fact]
-    public void GamepadStickAndTrigger_SteerAndBrake()
+    public void GamepadStick_StandsInForTheTilt()
     {
         _raw.Gamepad.Connected = true;
-        _raw.Gamepad.LeftStick = new Vector2(-0.8f, 0f);
-        _raw.Gamepad.LeftTrigger = 0.9f;
+        _raw.Gamepad.LeftStick = new Vector2(-0.8f, 0.25f);
         Frame();
 
-        Assert.Equal([TouchSynthesizer.SteerLeftFingerId, TouchSynthesizer.BrakeFingerId], _input.Touches.Select(t => t.FingerId));
-        Assert.Equal(-0.8f, _input.Acceleration.X, 3);
+        Assert.Equal(new Vector3(-0.8f, 0.25f, 0f), _input.Acceleration);
     }
 
     [Fact]
@@ -107,4 +102,16 @@ public class InputStateTests
     }
 
     private void Frame() => _input.Update(_raw, 1280, 720);
+
+    /// <summary>A finger for the held Left key, as a game's bindings would give it.</summary>
+    private sealed class LeftKeyOnly : IFingerSource
+    {
+        public void AddFingers(KeyboardState keys, GamepadState gamepad, int screenWidth, int screenHeight, List<TouchPoint> into)
+        {
+            if (keys.IsDown(Key.Left))
+            {
+                into.Add(new TouchPoint(LeftKeyFinger, new Vector2(100, screenHeight - 200)));
+            }
+        }
+    }
 }

@@ -7,43 +7,23 @@ public class TouchSynthesizerTests
 {
     private static readonly TouchPoint[] NoFingers = [];
 
-    private enum Zone
-    {
-        None,
-        Brake,
-        Left,
-        Right,
-    }
-
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(2560, 1440)]
-    [InlineData(600, 1000)]
-    public void DrivingPresses_LandInTheirZones(int width, int height)
-    {
-        var synthesizer = new TouchSynthesizer();
-        synthesizer.Update(NoFingers, false, Vector2.Zero, new DrivingIntent(true, true, true), width, height);
-
-        var touches = synthesizer.Touches;
-        Assert.Equal(3, touches.Count);
-        Assert.Equal(Zone.Left, ZoneOf(touches[0], width, height));
-        Assert.Equal(Zone.Right, ZoneOf(touches[1], width, height));
-        Assert.Equal(Zone.Brake, ZoneOf(touches[2], width, height));
-    }
+    private const int LeftFinger = 1001;
+    private const int BrakeFinger = 1003;
+    private static readonly TouchPoint Left = new(LeftFinger, new Vector2(180, 490));
+    private static readonly TouchPoint Brake = new(BrakeFinger, new Vector2(1000, 670));
 
     [Fact]
     public void HeldKey_BeginsOnceThenStaysThenEndsOnce()
     {
         var synthesizer = new TouchSynthesizer();
-        var held = new DrivingIntent(true, false, false);
+        TouchPoint[] held = [Left];
 
         var phases = new List<TouchPhase?>();
-        foreach (var intent in new[] { held, held, held, default, default })
+        foreach (var fingers in new[] { held, held, held, NoFingers, NoFingers })
         {
-            synthesizer.Update(NoFingers, false, Vector2.Zero, intent, 1280, 720);
+            synthesizer.Update(NoFingers, false, Vector2.Zero, fingers, 720);
             phases.Add(synthesizer.Touches.Count == 0 ? null : synthesizer.Touches[0].Phase);
-            Assert.All(synthesizer.Touches, t => Assert.Equal(TouchSynthesizer.SteerLeftFingerId, t.FingerId));
+            Assert.All(synthesizer.Touches, t => Assert.Equal(LeftFinger, t.FingerId));
         }
 
         Assert.Equal([TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Stationary, TouchPhase.Ended, null], phases);
@@ -53,11 +33,11 @@ public class TouchSynthesizerTests
     public void HeldMouse_IsOneFingerThatMovesWithIt()
     {
         var synthesizer = new TouchSynthesizer();
-        synthesizer.Update(NoFingers, true, new Vector2(100, 600), default, 1280, 720);
+        synthesizer.Update(NoFingers, true, new Vector2(100, 600), NoFingers, 720);
         var began = Assert.Single(synthesizer.Touches);
-        synthesizer.Update(NoFingers, true, new Vector2(130, 590), default, 1280, 720);
+        synthesizer.Update(NoFingers, true, new Vector2(130, 590), NoFingers, 720);
         var moved = Assert.Single(synthesizer.Touches);
-        synthesizer.Update(NoFingers, false, new Vector2(130, 590), default, 1280, 720);
+        synthesizer.Update(NoFingers, false, new Vector2(130, 590), NoFingers, 720);
         var ended = Assert.Single(synthesizer.Touches);
 
         Assert.Equal(TouchPhase.Began, began.Phase);
@@ -74,7 +54,7 @@ public class TouchSynthesizerTests
     public void DeviceFingers_KeepTheirIdsAndHideTheMirroredMouse()
     {
         var synthesizer = new TouchSynthesizer();
-        synthesizer.Update([new TouchPoint(0, new Vector2(50, 50)), new TouchPoint(3, new Vector2(900, 400))], true, new Vector2(50, 50), default, 1280, 720);
+        synthesizer.Update([new TouchPoint(0, new Vector2(50, 50)), new TouchPoint(3, new Vector2(900, 400))], true, new Vector2(50, 50), NoFingers, 720);
 
         Assert.Equal([0, 3], synthesizer.Touches.Select(t => t.FingerId));
         Assert.All(synthesizer.Touches, t => Assert.Equal(TouchPhase.Began, t.Phase));
@@ -84,28 +64,11 @@ public class TouchSynthesizerTests
     public void ReleasingOneOfTwoKeys_EndsOnlyItsFinger()
     {
         var synthesizer = new TouchSynthesizer();
-        synthesizer.Update(NoFingers, false, Vector2.Zero, new DrivingIntent(false, true, true), 1280, 720);
-        synthesizer.Update(NoFingers, false, Vector2.Zero, new DrivingIntent(false, true, false), 1280, 720);
+        synthesizer.Update(NoFingers, false, Vector2.Zero, [Left, Brake], 720);
+        synthesizer.Update(NoFingers, false, Vector2.Zero, [Left], 720);
 
         var phases = synthesizer.Touches.ToDictionary(t => t.FingerId, t => t.Phase);
-        Assert.Equal(TouchPhase.Stationary, phases[TouchSynthesizer.SteerRightFingerId]);
-        Assert.Equal(TouchPhase.Ended, phases[TouchSynthesizer.BrakeFingerId]);
-    }
-
-    // The race's zone rule, written out independently of the synthesizer: bottom-left origin, strict comparisons.
-    private static Zone ZoneOf(Touch touch, int width, int height)
-    {
-        var (x, y) = (touch.Position.X, touch.Position.Y);
-        if (y < 0.145f * height)
-        {
-            return Zone.Brake;
-        }
-
-        if (y < 0.85f * height)
-        {
-            return x < 0.5f * width ? Zone.Left : Zone.Right;
-        }
-
-        return Zone.None;
+        Assert.Equal(TouchPhase.Stationary, phases[LeftFinger]);
+        Assert.Equal(TouchPhase.Ended, phases[BrakeFinger]);
     }
 }

@@ -13,6 +13,7 @@ public class ImmediateGuiTests
     public void Pass_RecordsTintedImagesAndResetsTheTintNextPass()
     {
         using var test = new TestEngine();
+        test.Engine.Resources.Add("arrow_left D", new Texture("arrow_left D", 2, 2, () => new byte[16]));
         var overlay = test.Engine.CreateObject("Overlay").AddComponent<PressedImages>();
 
         test.Frames(1);

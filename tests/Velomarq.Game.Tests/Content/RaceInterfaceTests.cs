@@ -3,6 +3,7 @@ using Velomarq.Engine.Interface;
 using Velomarq.Game.Content.Interface;
 using Velomarq.Game.Race;
 using Velomarq.Game.Shared;
+using Velomarq.Game.Vehicle;
 using Velomarq.Testing;
 
 namespace Velomarq.Game.Tests.Content;
@@ -65,7 +66,7 @@ public sealed class RaceInterfaceTests
         canvas.UpdateLayout(width, height);
 
         var buttons = new[] { controls.Sound, controls.Music, controls.Shadow, controls.Pause, controls.Camera, controls.Exit }.Select(b => Rect(b!.SceneObject)).ToList();
-        var strip = height * (1f - CarDriver.SteerZoneTop);
+        var strip = height * (1f - TouchZones.SteerTop);
         foreach (var button in buttons)
         {
             Assert.InRange(button.X, 0f, width - button.Width);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velomarq.Game.Race;
+using Velomarq.Game.Vehicle;
 
 namespace Velomarq.Game.Tests.Race;
 
@@ -47,5 +48,5 @@ public sealed class TouchZoneTests : IDisposable
     [InlineData(2599f, 5f)]
     [InlineData(2600f, 6f)]
     public void SizeClass_FollowsTheScreenWidth(float width, float expected) =>
-        Assert.Equal(expected, CarDriver.SizeClass(width));
+        Assert.Equal(expected, SizeClass.Of(width));
 }

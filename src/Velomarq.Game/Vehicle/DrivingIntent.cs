@@ -1,6 +1,8 @@
-namespace Velomarq.Engine.Input;
+using Velomarq.Engine.Input;
 
-/// <summary>What the keyboard and the gamepad ask of the car this frame: steer left, steer right, brake.</summary>
+namespace Velomarq.Game.Vehicle;
+
+/// <summary>What the keyboard and the gamepad ask of the car this frame, by the driving bindings: steer left, steer right, brake.</summary>
 public readonly record struct DrivingIntent(bool SteerLeft, bool SteerRight, bool Brake)
 {
     /// <summary>Stick travel beyond which the stick counts as a steering press.</summary>

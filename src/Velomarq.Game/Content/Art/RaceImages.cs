@@ -1,15 +1,16 @@
 using System.Numerics;
-using Velomarq.Engine.Interface;
+using Velomarq.Engine.Rendering;
+using Velomarq.Engine.Rendering.Art;
 using static Velomarq.Engine.Rendering.Art.SignedDistance;
 
-namespace Velomarq.Engine.Rendering.Art;
+namespace Velomarq.Game.Content.Art;
 
 /// <summary>
-/// The game's interface images, drawn in code at 256 pixels (the wide button at 512 × 130) with smooth edges,
+/// The race's and the garage's interface images, drawn in code at 256 pixels (the wide button at 512 × 130) with smooth edges,
 /// so they stay crisp when the backend scales them down with filtering. Names ending in " D" are the pressed
 /// look of the image without it.
 /// </summary>
-public static class GeneratedArt
+public static class RaceImages
 {
     public const int Size = 256;
 
@@ -26,7 +27,7 @@ public static class GeneratedArt
     private static readonly Color Rim = new(1f, 1f, 1f, 0.92f);
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.35f);
 
-    /// <summary>Registers a recipe for every image (drawn on first load) and the skin "mySkin".</summary>
+    /// <summary>Registers a recipe for every image, drawn on its first load.</summary>
     public static void Register(Resources resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
@@ -35,8 +36,6 @@ public static class GeneratedArt
             var (width, height) = SizeOf(name);
             resources.AddRecipe(name, () => new Texture(name, width, height, () => Draw(name).Pixels));
         }
-
-        resources.AddRecipe("mySkin", static () => MenuSkin());
     }
 
     /// <summary>The size in pixels of the image of that name.</summary>
@@ -171,14 +170,5 @@ public static class GeneratedArt
         }
 
         return painter.ToTexture(name);
-    }
-
-    private static GuiSkin MenuSkin()
-    {
-        var skin = GuiSkin.Default();
-        skin.Label.FontSize = 28;
-        skin.Button.FontSize = 28;
-        skin.Box.FontSize = 28;
-        return skin;
     }
 }

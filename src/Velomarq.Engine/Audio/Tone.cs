@@ -4,7 +4,7 @@ namespace Velomarq.Engine.Audio;
 /// One synthesised note: waveform, frequency, how long it is held, its envelope and gain, and optional
 /// colour: a low-pass cutoff, a detuned second oscillator, vibrato and a falling pitch (for drums).
 /// </summary>
-public readonly record struct ToneSpec(Waveform Waveform, double Frequency, float Duration, Envelope Envelope, float Gain)
+public readonly record struct Tone(Waveform Waveform, double Frequency, float Duration, Envelope Envelope, float Gain)
 {
     public float LowPassHz { get; init; }
 

@@ -1,4 +1,6 @@
-namespace Velomarq.Engine.Audio;
+using Velomarq.Engine.Audio;
+
+namespace Velomarq.Game.Content.Sounds;
 
 /// <summary>The race music: one style for each of the eight tracks, each in its own key, tempo and mood.</summary>
 public static class MusicStyles

@@ -1,4 +1,6 @@
-namespace Velomarq.Engine.Audio;
+using Velomarq.Engine.Audio;
+
+namespace Velomarq.Game.Content.Sounds;
 
 /// <summary>The game's short sounds, made in code: interface click, coin, engine loop, collision, countdown beep and go.</summary>
 public static class SoundEffects
@@ -9,17 +11,17 @@ public static class SoundEffects
     public static AudioClip Click(int sampleRate)
     {
         var buffer = new float[(int)(0.06 * sampleRate)];
-        Synth.AddTone(buffer, sampleRate, 0, new ToneSpec(Waveform.Sine, 1700.0, 0.005f, Envelope.Pluck(0.035f), 0.6f) { PitchDrop = 0.3f, PitchDropTime = 0.01f });
-        Synth.AddTone(buffer, sampleRate, 0, new ToneSpec(Waveform.Noise, 1.0, 0.002f, Envelope.Pluck(0.012f), 0.25f) { LowPassHz = 7000f });
+        Synth.AddTone(buffer, sampleRate, 0, new Tone(Waveform.Sine, 1700.0, 0.005f, Envelope.Pluck(0.035f), 0.6f) { PitchDrop = 0.3f, PitchDropTime = 0.01f });
+        Synth.AddTone(buffer, sampleRate, 0, new Tone(Waveform.Noise, 1.0, 0.002f, Envelope.Pluck(0.012f), 0.25f) { LowPassHz = 7000f });
         return Finish("click", buffer, sampleRate);
     }
 
     public static AudioClip Coin(int sampleRate)
     {
         var buffer = new float[(int)(0.5 * sampleRate)];
-        Synth.AddTone(buffer, sampleRate, 0, new ToneSpec(Waveform.Square, 987.77, 0.07f, new Envelope(0.002f, 0.05f, 0.6f, 0.02f), 0.22f) { LowPassHz = 5000f });
-        Synth.AddTone(buffer, sampleRate, (int)(0.075 * sampleRate), new ToneSpec(Waveform.Square, 1318.51, 0.12f, new Envelope(0.002f, 0.3f, 0.0f, 0.1f), 0.24f) { LowPassHz = 5000f });
-        Synth.AddTone(buffer, sampleRate, (int)(0.075 * sampleRate), new ToneSpec(Waveform.Sine, 2637.02, 0.12f, new Envelope(0.002f, 0.35f, 0.0f, 0.1f), 0.12f));
+        Synth.AddTone(buffer, sampleRate, 0, new Tone(Waveform.Square, 987.77, 0.07f, new Envelope(0.002f, 0.05f, 0.6f, 0.02f), 0.22f) { LowPassHz = 5000f });
+        Synth.AddTone(buffer, sampleRate, (int)(0.075 * sampleRate), new Tone(Waveform.Square, 1318.51, 0.12f, new Envelope(0.002f, 0.3f, 0.0f, 0.1f), 0.24f) { LowPassHz = 5000f });
+        Synth.AddTone(buffer, sampleRate, (int)(0.075 * sampleRate), new Tone(Waveform.Sine, 2637.02, 0.12f, new Envelope(0.002f, 0.35f, 0.0f, 0.1f), 0.12f));
         return Finish("coin", buffer, sampleRate);
     }
 
@@ -51,9 +53,9 @@ public static class SoundEffects
     public static AudioClip Collision(int sampleRate)
     {
         var buffer = new float[(int)(0.55 * sampleRate)];
-        Synth.AddTone(buffer, sampleRate, 0, new ToneSpec(Waveform.Sine, 45.0, 0.02f, Envelope.Pluck(0.35f), 0.9f) { PitchDrop = 1.5f, PitchDropTime = 0.05f });
-        Synth.AddTone(buffer, sampleRate, 0, new ToneSpec(Waveform.Noise, 1.0, 0.02f, Envelope.Pluck(0.25f), 0.7f) { LowPassHz = 1800f, NoiseSeed = 4242 });
-        Synth.AddTone(buffer, sampleRate, (int)(0.02 * sampleRate), new ToneSpec(Waveform.Noise, 1.0, 0.01f, Envelope.Pluck(0.12f), 0.35f) { LowPassHz = 6000f, NoiseSeed = 777 });
+        Synth.AddTone(buffer, sampleRate, 0, new Tone(Waveform.Sine, 45.0, 0.02f, Envelope.Pluck(0.35f), 0.9f) { PitchDrop = 1.5f, PitchDropTime = 0.05f });
+        Synth.AddTone(buffer, sampleRate, 0, new Tone(Waveform.Noise, 1.0, 0.02f, Envelope.Pluck(0.25f), 0.7f) { LowPassHz = 1800f, NoiseSeed = 4242 });
+        Synth.AddTone(buffer, sampleRate, (int)(0.02 * sampleRate), new Tone(Waveform.Noise, 1.0, 0.01f, Envelope.Pluck(0.12f), 0.35f) { LowPassHz = 6000f, NoiseSeed = 777 });
         Synth.SoftClip(buffer, 2f);
         return Finish("collision", buffer, sampleRate);
     }
@@ -61,7 +63,7 @@ public static class SoundEffects
     public static AudioClip Countdown(int sampleRate)
     {
         var buffer = new float[(int)(0.25 * sampleRate)];
-        Synth.AddTone(buffer, sampleRate, 0, new ToneSpec(Waveform.Square, 880.0, 0.16f, new Envelope(0.003f, 0.05f, 0.7f, 0.05f), 0.25f) { LowPassHz = 4000f });
+        Synth.AddTone(buffer, sampleRate, 0, new Tone(Waveform.Square, 880.0, 0.16f, new Envelope(0.003f, 0.05f, 0.7f, 0.05f), 0.25f) { LowPassHz = 4000f });
         return Finish("countdown", buffer, sampleRate);
     }
 
@@ -70,7 +72,7 @@ public static class SoundEffects
         var buffer = new float[(int)(0.7 * sampleRate)];
         foreach (var frequency in new[] { 1318.51, 1661.22, 1975.53 })
         {
-            Synth.AddTone(buffer, sampleRate, 0, new ToneSpec(Waveform.Square, frequency, 0.45f, new Envelope(0.003f, 0.1f, 0.6f, 0.2f), 0.14f) { LowPassHz = 4500f });
+            Synth.AddTone(buffer, sampleRate, 0, new Tone(Waveform.Square, frequency, 0.45f, new Envelope(0.003f, 0.1f, 0.6f, 0.2f), 0.14f) { LowPassHz = 4500f });
         }
 
         return Finish("go", buffer, sampleRate);

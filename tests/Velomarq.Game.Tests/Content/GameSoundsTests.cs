@@ -1,10 +1,11 @@
 using Velomarq.Engine.Audio;
+using Velomarq.Game.Content.Sounds;
 
-namespace Velomarq.Engine.Tests.Audio;
+namespace Velomarq.Game.Tests.Content;
 
-public class SoundLibraryTests
+public class GameSoundsTests
 {
-    private static readonly SoundLibrary Library = new();
+    private static readonly SoundLibrary Library = Registered();
 
     [Theory]
     [InlineData("click", 0.03, 0.2)]
@@ -69,6 +70,13 @@ public class SoundLibraryTests
         Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(wav, 8, 4));
         Assert.Equal(44 + clip.Samples.Length * 2, wav.Length);
         Assert.Equal(clip.Samples[10], BitConverter.ToInt16(wav, 44 + 20));
+    }
+
+    private static SoundLibrary Registered()
+    {
+        var library = new SoundLibrary();
+        GameSounds.Register(library);
+        return library;
     }
 
     private static void AssertAudibleAndUnclipped(AudioClip clip)

@@ -1,11 +1,11 @@
-using Velomarq.Engine.Rendering.Art;
+using Velomarq.Game.Content.Art;
 using Velomarq.Testing;
 
-namespace Velomarq.Engine.Tests.Rendering;
+namespace Velomarq.Game.Tests.Content;
 
-public class GeneratedArtTests
+public class RaceImagesTests
 {
-    public static TheoryData<string> Names => [.. GeneratedArt.ImageNames];
+    public static TheoryData<string> Names => [.. RaceImages.ImageNames];
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -16,7 +16,7 @@ public class GeneratedArtTests
         var image = test.Engine.Resources.LoadImage(name)!;
 
         Assert.Same(image, test.Engine.Resources.LoadImage(name));
-        Assert.Equal(GeneratedArt.Draw(name).Pixels, image.Pixels);
+        Assert.Equal(RaceImages.Draw(name).Pixels, image.Pixels);
         Assert.True(image.Width >= 256);
         var alphas = Enumerable.Range(0, image.Width * image.Height).Select(i => image.Pixels[i * 4 + 3]).ToList();
         Assert.Contains(alphas, a => a == 255);
@@ -33,18 +33,18 @@ public class GeneratedArtTests
     [InlineData("next")]
     public void PressedLook_DiffersFromTheNormalOne(string name)
     {
-        var normal = GeneratedArt.Draw(name);
-        var pressed = GeneratedArt.Draw(name + " D");
+        var normal = RaceImages.Draw(name);
+        var pressed = RaceImages.Draw(name + " D");
 
         Assert.NotEqual(normal.Pixels, pressed.Pixels);
     }
 
     [Fact]
-    public void UnknownName_LoadsNothing()
+    public void UnknownName_LoadsNothing_AndTheSkinIsRegistered()
     {
         using var test = new TestEngine();
 
         Assert.Null(test.Engine.Resources.LoadImage("arrow_up"));
-        Assert.NotNull(test.Engine.Resources.LoadSkin("mySkin"));
+        Assert.Equal(MenuSkin.FontSize, test.Engine.Resources.LoadSkin("mySkin")!.Button.FontSize);
     }
 }
