@@ -39,6 +39,25 @@ public sealed class RenderSettings
 
     public Color EffectiveFogColor => FogColor ?? SkyHorizonColor;
 
+    /// <summary>
+    /// Puts the sky, fog, ambient light, sun and shadow reach back to their defaults, so that a scene starts from
+    /// the same look whichever scene came before it. The shadows' on/off switch is the player's and stays.
+    /// </summary>
+    public void ResetLook()
+    {
+        var fresh = new RenderSettings();
+        ShadowStrength = fresh.ShadowStrength;
+        ShadowRange = fresh.ShadowRange;
+        SkyTopColor = fresh.SkyTopColor;
+        SkyHorizonColor = fresh.SkyHorizonColor;
+        FogEnabled = fresh.FogEnabled;
+        FogColor = fresh.FogColor;
+        FogStart = fresh.FogStart;
+        FogEnd = fresh.FogEnd;
+        AmbientColor = fresh.AmbientColor;
+        DefaultSunDirection = fresh.DefaultSunDirection;
+    }
+
     /// <summary>Figures of the last drawn frame, written by the backend.</summary>
     public RenderStats LastFrame { get; set; }
 }

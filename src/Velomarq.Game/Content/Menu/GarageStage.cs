@@ -17,7 +17,9 @@ public static class GarageStage
 
     public static void Build(Engine.Engine engine)
     {
+        // A track leaves its own sky and fog behind; the garage starts from the defaults every time it loads.
         var render = engine.RenderSettings;
+        render.ResetLook();
         render.SkyTopColor = new Color(0.05f, 0.06f, 0.09f);
         render.SkyHorizonColor = new Color(0.16f, 0.18f, 0.24f);
         render.FogEnabled = true;
