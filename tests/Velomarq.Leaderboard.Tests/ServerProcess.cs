@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Velomarq.Leaderboard.Tests;
+
+/// <summary>
+/// The server program (velomarq-server.dll beside the tests) as its own process on an ephemeral loopback port,
+/// its data in a folder of its own. Its address is read from the line it prints once listening.
+/// </summary>
+public sealed partial class ServerProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly List<string> _output = [];
+
+    public ServerProcess(string dataFolder, string? postgreSql = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = dataFolder,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "velomarq-server.dll"));
+        foreach (var arg in new[] { "--urls", "http://127.0.0.1:0", "--Server:DataFolder", dataFolder, "--Logging:LogLevel:Default", "Warning" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        if (postgreSql is not null)
+        {
+            start.ArgumentList.Add("--Leaderboard:PostgreSql");
+            start.ArgumentList.Add(postgreSql);
+        }
+
+        var listening = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _process = new Process { StartInfo = start };
+        _process.OutputDataReceived += (_, line) => Seen(line.Data, listening);
+        _process.ErrorDataReceived += (_, line) => Seen(line.Data, listening);
+        _process.Exited += (_, _) => listening.TrySetException(new InvalidOperationException("The server ended before it listened:\n" + Output));
+        _process.EnableRaisingEvents = true;
+        _process.Start();
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+        if (!listening.Task.Wait(TimeSpan.FromSeconds(30)))
+        {
+            Dispose();
+            throw new TimeoutException("The server did not listen within 30 s:\n" + Output);
+        }
+
+        Address = listening.Task.Result;
+    }
+
+    public Uri Address { get; }
+
+    public string Output
+    {
+        get
+        {
+            lock (_output)
+            {
+                return string.Join('\n', _output);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(10_000);
+        }
+
+        _process.Dispose();
+    }
+
+    private void Seen(string? line, TaskCompletionSource<Uri> listening)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (_output)
+        {
+            _output.Add(line);
+        }
+
+        if (ListeningLine().Match(line) is { Success: true } match)
+        {
+            listening.TrySetResult(new Uri(match.Groups[1].Value));
+        }
+    }
+
+    [GeneratedRegex(@"^velomarq-server: listening on (http://\S+)$")]
+    private static partial Regex ListeningLine();
+}
