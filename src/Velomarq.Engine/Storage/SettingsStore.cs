@@ -27,6 +27,8 @@ public sealed class SettingsStore
     private readonly bool _writesFile;
     private bool _changed;
     private bool _writeFailing;
+    private int _openBatches;
+    private bool _flushAsked;
 
     private SettingsStore(string? path, SettingsFileContent content, Log? log, bool writesFile)
     {
@@ -95,12 +97,16 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Writes every value to the file now. A failed write is logged once per run of failures and never thrown; the
-    /// values stay in memory and the write is tried again at the next change.
+    /// Writes every value to the file now, or at the end of the open batch. A failed write is logged once per run
+    /// of failures and never thrown; the values stay in memory and the write is tried again at the next change.
     /// </summary>
     public void Flush()
     {
-        if (_writesFile)
+        if (_openBatches > 0)
+        {
+            _flushAsked = true;
+        }
+        else if (_writesFile)
         {
             Write();
         }
@@ -111,6 +117,26 @@ public sealed class SettingsStore
     {
         if (_changed)
         {
+            Flush();
+        }
+    }
+
+    /// <summary>
+    /// Opens a batch: the writes made until it is disposed reach the file together, in one write at its end
+    /// (batches may nest; the outermost one writes). Use it wherever two values must never be stored apart.
+    /// </summary>
+    public SettingsBatch Batch()
+    {
+        _openBatches++;
+        return new SettingsBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        _openBatches--;
+        if (_openBatches == 0 && (_changed || _flushAsked))
+        {
+            _flushAsked = false;
             Flush();
         }
     }

@@ -26,7 +26,7 @@ public sealed partial class SlideMenu
     /// <summary>The balance read from the store (1000 when missing), shown at once.</summary>
     public int getCredits()
     {
-        credits = Engine.Settings.GetInt(SettingsKeys.Cred, SettingsKeys.CredInGarage);
+        credits = StoredRange.Int(Engine, SettingsKeys.Cred, SettingsKeys.CredInGarage, 0, int.MaxValue);
         ShowCredits();
         return credits;
     }
@@ -43,13 +43,13 @@ public sealed partial class SlideMenu
     public void addCredits(int c)
     {
         playSound(coin, CoinVolume);
-        setCredits(c + getCredits());
+        setCredits(Saturating.Add(getCredits(), c));
     }
 
     /// <summary>Reads and shows the score, and reports it to the leaderboard when above 0.</summary>
     public void setScore()
     {
-        score = Engine.Settings.GetInt(SettingsKeys.Score, 0);
+        score = StoredRange.Int(Engine, SettingsKeys.Score, 0, 0, int.MaxValue);
         if (scoreText is not null)
         {
             scoreText.Value = ScorePrefix + score.ToString(CultureInfo.InvariantCulture);
@@ -81,11 +81,15 @@ public sealed partial class SlideMenu
             return;
         }
 
-        setCredits(balance - price);
+        using (Engine.Settings.Batch())
+        {
+            setCredits(balance - price);
+            Engine.Settings.SetInt(SettingsKeys.Car(car), 1);
+        }
+
         SetWarnText(Local.Text("available"));
         SetSelectText(Local.Text("play"));
         getCar?.SetActive(false);
-        Engine.Settings.SetInt(SettingsKeys.Car(car), 1);
         setTuning(true);
     }
 

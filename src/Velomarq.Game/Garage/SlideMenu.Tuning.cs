@@ -46,13 +46,11 @@ public sealed partial class SlideMenu
 
     public void accelMinus() => StepDown(TuningAttribute.Acceleration);
 
-    /// <summary>The current level of an attribute of car <paramref name="car"/>, its factory level when never stored.</summary>
-    public float LevelOf(int car, TuningAttribute attribute) =>
-        Engine.Settings.GetFloat(SettingsKeys.Car(car, Tuning.CurrentSuffix(attribute)), DefaultLevel(car, attribute));
+    /// <summary>The current level of an attribute of car <paramref name="car"/>, its factory level when never stored or out of range.</summary>
+    public float LevelOf(int car, TuningAttribute attribute) => StoredLevel(car, Tuning.CurrentSuffix(attribute), DefaultLevel(car, attribute));
 
-    /// <summary>The highest level paid for, the factory level when never stored.</summary>
-    public float PaidLevelOf(int car, TuningAttribute attribute) =>
-        Engine.Settings.GetFloat(SettingsKeys.Car(car, Tuning.PaidSuffix(attribute)), DefaultLevel(car, attribute));
+    /// <summary>The highest level paid for, the factory level when never stored or out of range.</summary>
+    public float PaidLevelOf(int car, TuningAttribute attribute) => StoredLevel(car, Tuning.PaidSuffix(attribute), DefaultLevel(car, attribute));
 
     private static CarFigures Factory
     {
@@ -64,6 +62,10 @@ public sealed partial class SlideMenu
     }
 
     private float DefaultLevel(int car, TuningAttribute attribute) => Tuning.DefaultLevel(attribute, FiguresOf(car));
+
+    /// <summary>A stored level within 0 to 1 (or the factory level, which may lie outside), on its hundredth.</summary>
+    private float StoredLevel(int car, string suffix, float factory) => Tuning.Snapped(
+        StoredRange.Float(Engine, SettingsKeys.Car(car, suffix), factory, MathF.Min(0f, factory), MathF.Max(1f, factory)));
 
     private void SetDisplays()
     {
@@ -89,13 +91,15 @@ public sealed partial class SlideMenu
             return;
         }
 
+        // The price and the level it bought reach the file together.
+        using var batch = Engine.Settings.Batch();
         var balance = getCredits();
         var car = DisplayedCar;
         var c = LevelOf(car, attribute);
         var m = PaidLevelOf(car, attribute);
         if (c < 1f)
         {
-            var d = c + Tuning.Step;
+            var d = Tuning.StepUp(c);
             if (c < m)
             {
                 c = MathF.Min(MathF.Min(m, d), 1f);
@@ -129,7 +133,7 @@ public sealed partial class SlideMenu
         var c = LevelOf(car, attribute);
         if (c > 0f)
         {
-            c = MathF.Max(c - Tuning.Step, 0f);
+            c = MathF.Max(Tuning.StepDown(c), 0f);
         }
 
         Scale(CurrentBar(attribute), c);

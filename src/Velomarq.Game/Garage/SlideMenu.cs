@@ -180,7 +180,7 @@ public sealed partial class SlideMenu : Component
 
     protected override void OnStart()
     {
-        index = Engine.Settings.GetInt(SettingsKeys.Index, 0);
+        index = StoredRange.Int(Engine, SettingsKeys.Index, 0, 0, Math.Max(0, Roster.Length - 1));
         index1 = (int)index;
         ShowArrows();
         // The displays read each car's factory values from its model, so the models come first.

@@ -8,8 +8,14 @@ namespace Velomarq.Game.Garage;
 /// </summary>
 public static class Tuning
 {
-    /// <summary>One step of a level.</summary>
-    public const float Step = 0.01f;
+    /// <summary>Steps in the whole range of a level: a level moves in hundredths.</summary>
+    public const int StepsPerLevel = 100;
+
+    /// <summary>
+    /// How far from a hundredth, in steps, a stored level may lie and still count as that hundredth: levels
+    /// written by builds that stepped by adding 0.01 drifted by a few millionths.
+    /// </summary>
+    private const float SnapSteps = 1e-3f;
 
     /// <summary>Credits for each step above the paid maximum.</summary>
     public const int StepCost = 10;
@@ -46,6 +52,22 @@ public static class Tuning
         TuningAttribute.TractionControl => car.TractionControl,
         _ => (car.ForceCurveShape - 0.4f) / 0.6f,
     };
+
+    /// <summary>
+    /// <paramref name="level"/> on its hundredth when it lies within a rounding error of one (the float nearest
+    /// k / 100), unchanged otherwise: a factory level such as 0.0833 stays as it is.
+    /// </summary>
+    public static float Snapped(float level)
+    {
+        var steps = MathF.Round(level * StepsPerLevel);
+        return MathF.Abs(level * StepsPerLevel - steps) <= SnapSteps ? steps / StepsPerLevel : level;
+    }
+
+    /// <summary>The first hundredth above <paramref name="level"/>: one step up, exactly on a hundredth.</summary>
+    public static float StepUp(float level) => (MathF.Floor(level * StepsPerLevel + SnapSteps) + 1f) / StepsPerLevel;
+
+    /// <summary>The last hundredth below <paramref name="level"/>: one step down, exactly on a hundredth.</summary>
+    public static float StepDown(float level) => (MathF.Ceiling(level * StepsPerLevel - SnapSteps) - 1f) / StepsPerLevel;
 
     /// <summary>The value the race applies for <paramref name="level"/>: speed 40 to 80, force-curve shape 0.3 to 1.0.</summary>
     public static float Applied(TuningAttribute attribute, float level) => attribute switch

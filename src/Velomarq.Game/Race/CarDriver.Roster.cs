@@ -199,10 +199,10 @@ public sealed partial class CarDriver
             return;
         }
 
-        var settings = Engine.Settings;
-        var speed = settings.GetFloat(SettingsKeys.Car(model, SettingsKeys.AppliedSpeed), physics.MaxForwardSpeed);
-        var traction = settings.GetFloat(SettingsKeys.Car(model, SettingsKeys.CurrentAbs), physics.TractionControl);
-        var accel = settings.GetFloat(SettingsKeys.Car(model, SettingsKeys.AppliedAccel), physics.ForceCurveShape);
+        // Each value within what the garage can write for levels 0 to 1, or the car's own value, which may lie outside.
+        var speed = Applied(model, SettingsKeys.AppliedSpeed, physics.MaxForwardSpeed, Tuning.Applied(TuningAttribute.Speed, 0f), Tuning.Applied(TuningAttribute.Speed, 1f));
+        var traction = Applied(model, SettingsKeys.CurrentAbs, physics.TractionControl, 0f, 1f);
+        var accel = Applied(model, SettingsKeys.AppliedAccel, physics.ForceCurveShape, Tuning.Applied(TuningAttribute.Acceleration, 0f), Tuning.Applied(TuningAttribute.Acceleration, 1f));
         physics.MaxForwardSpeed = speed * 0.5f + 30f;
         physics.MaxDriveForce *= 1.15f;
         physics.TyreFriction *= 1.15f;
@@ -210,6 +210,9 @@ public sealed partial class CarDriver
         physics.AerodynamicDrag *= 1.15f;
         physics.ForceCurveShape = accel * 0.75f + 0.075f;
     }
+
+    private float Applied(int model, string suffix, float own, float min, float max) =>
+        StoredRange.Float(Engine, SettingsKeys.Car(model, suffix), own, MathF.Min(min, own), MathF.Max(max, own));
 
     private SceneObject Spawn(Template template, int slot)
     {

@@ -111,8 +111,14 @@ public sealed partial class LapCounter
         // Guarded so that a menu scene that fails to load can never pay twice.
         _paidOut = true;
         var settings = Engine.Settings;
-        settings.SetInt(SettingsKeys.Cred, settings.GetInt(SettingsKeys.Cred, SettingsKeys.CredAtRaceEnd) + adcred);
-        settings.SetInt(SettingsKeys.Score, settings.GetInt(SettingsKeys.Score, 0) + adsc);
+        var cred = StoredRange.Int(Engine, SettingsKeys.Cred, SettingsKeys.CredAtRaceEnd, 0, int.MaxValue);
+        var score = StoredRange.Int(Engine, SettingsKeys.Score, 0, 0, int.MaxValue);
+        using (settings.Batch())
+        {
+            settings.SetInt(SettingsKeys.Cred, Saturating.Add(cred, adcred));
+            settings.SetInt(SettingsKeys.Score, Saturating.Add(score, adsc));
+        }
+
         MusicController.instance?.stopMusic();
         Engine.Scenes.Load(MenuScene);
     }
