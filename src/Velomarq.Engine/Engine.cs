@@ -59,8 +59,14 @@ public sealed class Engine
 
     public PhysicsWorld Physics { get; }
 
-    /// <summary>This frame's touches, mouse, keys, gamepad and tilt; the backend fills it before each frame.</summary>
+    /// <summary>This frame's touches, mouse, keys, gamepad and tilt, read from <see cref="InputSource"/> as a frame begins.</summary>
     public InputState Input { get; } = new();
+
+    /// <summary>
+    /// The devices read at the start of every frame: a window's, a test's or a timeline. Without one the input
+    /// stays as it is (nothing held, no pointer) and the interface is still told every frame.
+    /// </summary>
+    public IInputSource? InputSource { get; set; }
 
     /// <summary>Pointer and keyboard dispatch of the interface toolkit (hover, click, focus).</summary>
     public EventSystem EventSystem { get; }
@@ -105,14 +111,15 @@ public sealed class Engine
     internal ComponentDriver Driver { get; }
 
     /// <summary>
-    /// Steps one frame: the physics steps due, the drawn poses of moving bodies (see
-    /// <see cref="PhysicsWorld.InterpolateMotion"/>), the frame steps, the timed routines, the drawing, then the
-    /// end-of-frame work (a scene load asked for, the settings write). <paramref name="frameTime"/> is bounded
-    /// by <see cref="EngineClock.MaxFrameTime"/>.
+    /// Steps one frame: the input stage (see <see cref="RunInputStage"/>), the physics steps due, the drawn poses
+    /// of moving bodies (see <see cref="PhysicsWorld.InterpolateMotion"/>), the frame steps, the timed routines,
+    /// the drawing, then the end-of-frame work (a scene load asked for, the settings write).
+    /// <paramref name="frameTime"/> is bounded by <see cref="EngineClock.MaxFrameTime"/>.
     /// </summary>
     public void RunFrame(float frameTime)
     {
         var start = Stopwatch.GetTimestamp();
+        RunInputStage();
         InFrame = true;
         long physicsComponents = 0, physicsWorld = 0, logicEnd, drawEnd;
         int steps;
@@ -158,6 +165,25 @@ public sealed class Engine
             Seconds(logicEnd - start - physicsTotal),
             Seconds(drawEnd - logicEnd),
             Seconds(end - start));
+    }
+
+    /// <summary>
+    /// The first stage of a frame, still between frames (a scene a click asks for loads at once, before the
+    /// frame's steps): the input source read into <see cref="Input"/>, the interface's dispatch with its click
+    /// listeners, then <see cref="Component.OnInput"/> of every live component.
+    /// </summary>
+    private void RunInputStage()
+    {
+        if (InputSource is { } source)
+        {
+            var raw = source.Read(Clock.Now);
+            Input.Update(raw, Screen.Width, Screen.Height);
+            raw.ClearFrameEvents();
+        }
+
+        EventSystem.Update();
+        Driver.RunPendingStarts();
+        Driver.RunInputSteps();
     }
 
     /// <summary>Runs every live component's immediate-mode interface hook; presenters call it while drawing.</summary>

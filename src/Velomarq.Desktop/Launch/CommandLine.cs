@@ -41,6 +41,12 @@ internal static class CommandLine
 
     private static readonly Option<string> UntilSceneOption = new("--until-scene") { Description = "Stop once this scene has loaded.", HelpName = "NAME" };
 
+    private static readonly Option<string> InputOption = new("--input")
+    {
+        Description = "Drive the run with a timeline of key presses by game time instead of the devices (lines 'TIME down|up KEY').",
+        HelpName = "FILE",
+    };
+
     private static readonly Option<string> ReportOption = new("--report") { Description = "Write a JSON report of the run at exit.", HelpName = "PATH" };
 
     private static readonly Option<string> ScreenshotOption = new("--screenshot") { Description = "Save the last frame as a PNG (window runs only).", HelpName = "PATH" };
@@ -56,7 +62,7 @@ internal static class CommandLine
         var root = new RootCommand("Velomarq: an arcade racing game.")
         {
             SettingsOption, SeedOption, SceneOption, AutoplayOption, HeadlessOption, FixedDtOption, FramesOption,
-            SecondsOption, UntilSceneOption, ReportOption, ScreenshotOption, WindowOption, NoVsyncOption, NoMsaaOption,
+            SecondsOption, UntilSceneOption, InputOption, ReportOption, ScreenshotOption, WindowOption, NoVsyncOption, NoMsaaOption,
         };
         return root;
     }
@@ -124,6 +130,7 @@ internal static class CommandLine
             Frames = frames,
             Seconds = seconds,
             UntilScene = result.GetValue(UntilSceneOption),
+            InputPath = result.GetValue(InputOption),
             ReportPath = result.GetValue(ReportOption),
             ScreenshotPath = result.GetValue(ScreenshotOption),
             WindowSize = window,

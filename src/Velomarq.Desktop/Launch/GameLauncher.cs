@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Velomarq.Desktop.Logging;
 using Velomarq.Desktop.Platform;
 using Velomarq.Desktop.Reporting;
+using Velomarq.Engine.Input;
 using Velomarq.Engine.Runtime;
 using Velomarq.Engine.Storage;
 using Velomarq.Game.Shared;
@@ -49,6 +50,16 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
             }
         }
 
+        if (options.InputPath is { } inputPath)
+        {
+            if (ReadTimeline(inputPath) is not { } timeline)
+            {
+                return CommandLine.UsageError;
+            }
+
+            engine.InputSource = timeline;
+        }
+
         if (!options.Headless && !Display.Available())
         {
             error.WriteLine("velomarq: no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless and a limit such as --frames 600.");
@@ -82,14 +93,12 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
     {
         engine.Log.Info("Headless run: no window, no sound.");
         var watch = Stopwatch.StartNew();
-        engine.Scenes.Load(scene);
         var last = watch.Elapsed.TotalSeconds;
         var run = new HeadlessRun
         {
             FrameTime = options.FixedFrameTime ?? 1f / 60f,
-            Frames = options.Frames,
-            Seconds = options.Seconds,
-            UntilScene = options.UntilScene,
+            StartScene = scene,
+            Limits = options.Limits,
         };
         var result = HeadlessRunner.Run(engine, run, timings =>
         {
@@ -98,5 +107,30 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
             last = now;
         });
         return new RunOutcome(0, result.SimulatedSeconds, watch.Elapsed.TotalSeconds, result.StopReason);
+    }
+
+    /// <summary>The key timeline of <c>--input</c>, or null after one line on stderr saying why it cannot be read.</summary>
+    private InputTimeline? ReadTimeline(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            error.WriteLine($"velomarq: --input '{path}' cannot be read: {e.Message}");
+            return null;
+        }
+
+        try
+        {
+            return InputTimeline.Parse(text);
+        }
+        catch (InputTimelineException e)
+        {
+            error.WriteLine($"velomarq: --input '{path}' {e.Message}");
+            return null;
+        }
     }
 }

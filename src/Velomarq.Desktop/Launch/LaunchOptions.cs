@@ -1,3 +1,5 @@
+using Velomarq.Engine.Runtime;
+
 namespace Velomarq.Desktop.Launch;
 
 /// <summary>How the program was asked to run, read from the command line.</summary>
@@ -32,5 +34,10 @@ internal sealed record LaunchOptions
 
     public bool NoMsaa { get; init; }
 
-    public bool HasLimit => Frames is not null || Seconds is not null || UntilScene is not null;
+    /// <summary>A timeline of key presses that drives the run instead of the devices (<c>--input FILE</c>).</summary>
+    public string? InputPath { get; init; }
+
+    public RunLimits Limits => new() { Frames = Frames, Seconds = Seconds, UntilScene = UntilScene };
+
+    public bool HasLimit => Limits.Any;
 }

@@ -4,8 +4,8 @@ using Velomarq.Engine.Input;
 
 namespace Velomarq.Desktop.Platform;
 
-/// <summary>Reads keyboard, mouse, touch points and the first gamepad from Raylib into a <see cref="RawInput"/>.</summary>
-internal sealed class RaylibInputReader
+/// <summary>Reads keyboard, mouse, touch points and the first gamepad from Raylib into a <see cref="RawInput"/>: a window's input source.</summary>
+internal sealed class RaylibInputReader : IInputSource
 {
     private const int Gamepad = 0;
 
@@ -13,7 +13,13 @@ internal sealed class RaylibInputReader
 
     public RawInput Raw { get; } = new();
 
-    public void Read()
+    public RawInput Read(double now)
+    {
+        Read();
+        return Raw;
+    }
+
+    private void Read()
     {
         var raw = Raw;
         raw.ClearFrameEvents();

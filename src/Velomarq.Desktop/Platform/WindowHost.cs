@@ -1,18 +1,16 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Velomarq.Desktop.Launch;
 using Velomarq.Desktop.Reporting;
-using Velomarq.Engine.Input;
-using Velomarq.Engine.Rendering;
+using Velomarq.Engine.Runtime;
 
 namespace Velomarq.Desktop.Platform;
 
 /// <summary>
 /// Runs the game in a native window: "Velomarq", resizable, vsync, 4× multisampling (not on a software
 /// renderer, where it would triple the cost of a frame), its size and full-screen
-/// state remembered. Each turn of the loop reads the input, dispatches the interface, runs the frame (which
-/// draws through <see cref="RaylibPresenter"/>) and updates the audio. F3 shows the timings, F4 the debug
-/// view, F11 toggles borderless full screen; closing the window ends the run.
+/// state remembered. It drives the engine's frame loop (<see cref="FrameLoop"/>) with the window's devices as
+/// the input source, drawing through <see cref="RaylibPresenter"/>; <see cref="WindowFrames"/> is its part of
+/// each frame. Closing the window ends the run.
 /// </summary>
 internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, RunRecorder recorder)
 {
@@ -64,7 +62,7 @@ internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, Ru
         }
         finally
         {
-            engine.Presenter = Engine.Runtime.HeadlessPresenter.Instance;
+            engine.Presenter = HeadlessPresenter.Instance;
             audio.Dispose();
             presenter.Dispose();
             Raylib.CloseWindow();
@@ -73,131 +71,32 @@ internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, Ru
 
     private RunOutcome Loop(string scene, RaylibPresenter presenter, RaylibAudio audio, bool fullScreen)
     {
-        var reader = new RaylibInputReader();
         engine.Presenter = presenter;
+
+        // A key timeline given on the command line stands in for the devices.
+        engine.InputSource ??= new RaylibInputReader();
 
         // The display's rate is not the physics rate: moving bodies are drawn between their physics poses.
         engine.Physics.InterpolateMotion = true;
         engine.EventSystem.TextMeasurer = presenter.Fonts;
         engine.Input.Clipboard = new RaylibClipboard();
         engine.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()}.");
-        UpdateScreen();
-
-        var sceneSeen = false;
-        void OnLoaded(string name) => sceneSeen |= name == options.UntilScene;
-        engine.Scenes.Loaded += OnLoaded;
-        var watch = Stopwatch.StartNew();
-        var startTime = engine.Clock.Now;
-        var last = watch.Elapsed.TotalSeconds;
-        var lastStart = last;
-        string reason;
-        try
+        var frames = new WindowFrames(engine, options, recorder, presenter, audio, fullScreen);
+        frames.UpdateScreen();
+        var result = FrameLoop.Run(engine, options.Limits, frames, scene);
+        if (options.ScreenshotPath is { } path && (options.Frames is null || recorder.Frames < options.Frames))
         {
-            engine.Scenes.Load(scene);
-            while (true)
-            {
-                if (Raylib.WindowShouldClose())
-                {
-                    reason = "window closed";
-                    break;
-                }
-
-                if (options.Frames is { } frames && recorder.Frames >= frames)
-                {
-                    reason = "frames";
-                    break;
-                }
-
-                if (options.Seconds is { } seconds && engine.Clock.Now - startTime >= seconds - 1e-9)
-                {
-                    reason = "seconds";
-                    break;
-                }
-
-                if (sceneSeen)
-                {
-                    reason = "scene";
-                    break;
-                }
-
-                reader.Read();
-                UpdateScreen();
-                engine.Input.Update(reader.Raw, engine.Screen.Width, engine.Screen.Height);
-                fullScreen = HandleDesktopKeys(engine.Input, presenter, fullScreen);
-                engine.EventSystem.Update();
-                if (options.ScreenshotPath is { } shot && options.Frames is { } limit && recorder.Frames == limit - 1)
-                {
-                    presenter.ScreenshotPath = shot;
-                }
-
-                // The game advances by the time from the start of the last frame to the start of this one.
-                var now = watch.Elapsed.TotalSeconds;
-                var frameTime = options.FixedFrameTime ?? (float)(now - lastStart);
-                lastStart = now;
-                engine.RunFrame(frameTime);
-                audio.Update();
-                var end = watch.Elapsed.TotalSeconds;
-                recorder.Record(end - last, engine.LastFrame, engine.RenderSettings.LastFrame);
-                presenter.Overlay.Record(engine.LastFrame, end - last);
-                last = end;
-            }
-
-            if (options.ScreenshotPath is { } path && (options.Frames is null || recorder.Frames < options.Frames))
-            {
-                // The run ended on a limit other than a frame count: draw the last state once more to save it.
-                presenter.ScreenshotPath = path;
-                presenter.Present(engine);
-            }
-
-            // A size given on the command line is for this run only; a size the player dragged is kept.
-            if (!fullScreen && options.WindowSize is null)
-            {
-                WindowSettings.WriteSize(engine.Settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            }
-        }
-        finally
-        {
-            engine.Scenes.Loaded -= OnLoaded;
+            // The run ended on a limit other than a frame count: draw the last state once more to save it.
+            presenter.ScreenshotPath = path;
+            presenter.Present(engine);
         }
 
-        return new RunOutcome(0, engine.Clock.Now - startTime, watch.Elapsed.TotalSeconds, reason);
-    }
-
-    private void UpdateScreen()
-    {
-        engine.Screen.Width = Raylib.GetScreenWidth();
-        engine.Screen.Height = Raylib.GetScreenHeight();
-    }
-
-    private bool HandleDesktopKeys(InputState input, RaylibPresenter presenter, bool fullScreen)
-    {
-        var keys = input.Keys;
-        if (keys.WasPressed(Key.F3))
+        // A size given on the command line is for this run only; a size the player dragged is kept.
+        if (!frames.FullScreen && options.WindowSize is null)
         {
-            presenter.Overlay.Visible = !presenter.Overlay.Visible;
+            WindowSettings.WriteSize(engine.Settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
 
-        if (keys.WasPressed(Key.F4))
-        {
-            presenter.DebugView = !presenter.DebugView;
-
-            // The game adds its debug figures (routes, probe rays) only while the view is on; the setting
-            // outlives scene loads, so a track loaded with it on is built with its debug aids fitted.
-            DebugLines.Of(engine).Enabled = presenter.DebugView;
-        }
-
-        if (keys.WasPressed(Key.F11))
-        {
-            if (!fullScreen && options.WindowSize is null)
-            {
-                WindowSettings.WriteSize(engine.Settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            }
-
-            Raylib.ToggleBorderlessWindowed();
-            fullScreen = !fullScreen;
-            WindowSettings.WriteFullScreen(engine.Settings, fullScreen);
-        }
-
-        return fullScreen;
+        return new RunOutcome(0, result.SimulatedSeconds, result.WallSeconds, result.StopReason);
     }
 }

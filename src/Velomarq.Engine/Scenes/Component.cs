@@ -69,6 +69,14 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Runs every frame right after the devices were read and the interface told, before the frame's physics
+    /// steps: where a component turns this frame's input into state those steps read.
+    /// </summary>
+    protected internal virtual void OnInput()
+    {
+    }
+
     /// <summary>Runs every frame, after the frame's physics steps.</summary>
     protected internal virtual void OnFrame()
     {

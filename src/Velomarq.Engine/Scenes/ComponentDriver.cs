@@ -15,7 +15,9 @@ namespace Velomarq.Engine.Scenes;
 /// <item>Start. <c>OnStart</c> once per component, the first time it is enabled on an active object, before its
 /// first physics step or frame step: right after a scene load's creation pass for the scene's objects; for later
 /// objects at the beginning of the next physics step or frame step phase.</item>
-/// <item>A frame (<see cref="Engine.RunFrame"/>): for each physics step due, pending starts, then
+/// <item>A frame (<see cref="Engine.RunFrame"/>): first the input stage, between frames: the engine's input
+/// source read into <see cref="Engine.Input"/>, the interface's dispatch (its click listeners), pending starts and
+/// <c>OnInput</c> of every live component; then for each physics step due, pending starts, then
 /// <c>OnPhysicsStep</c> of every live component, then the physics world's step with its <c>OnTriggerEnter</c>
 /// calls; then pending starts, <c>OnFrame</c> of every live component, the timed routines, the drawing with the
 /// <c>OnInterfacePass</c> pass; at the end of the frame a scene load that was asked for, then the settings store's
@@ -35,6 +37,7 @@ internal sealed class ComponentDriver
     private readonly StepList _frame = new();
     private readonly StepList _physics = new();
     private readonly StepList _gui = new();
+    private readonly StepList _input = new();
     private readonly List<Component> _startQueue = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<SceneObject> _constructed = [];
@@ -64,6 +67,11 @@ internal sealed class ComponentDriver
         if ((hooks & HookMask.Gui) != 0)
         {
             _gui.Add(component, InLoop);
+        }
+
+        if ((hooks & HookMask.Input) != 0)
+        {
+            _input.Add(component, InLoop);
         }
 
         Refresh(component);
@@ -238,6 +246,8 @@ internal sealed class ComponentDriver
 
     public void RunGuiPass() => RunList(_gui, Hook.Gui);
 
+    public void RunInputSteps() => RunList(_input, Hook.Input);
+
     /// <summary>Calls the trigger-enter hook of every live component of <paramref name="target"/>.</summary>
     public void SendTriggerEnter(SceneObject target, Collider other)
     {
@@ -337,6 +347,7 @@ internal sealed class ComponentDriver
         _frame.Settle();
         _physics.Settle();
         _gui.Settle();
+        _input.Settle();
     }
 
     private void TearDown(SceneObject target)
@@ -392,11 +403,13 @@ internal sealed class ComponentDriver
             _frame.NoteRemoval();
             _physics.NoteRemoval();
             _gui.NoteRemoval();
+            _input.NoteRemoval();
             if (!InLoop)
             {
                 _frame.Settle();
                 _physics.Settle();
                 _gui.Settle();
+                _input.Settle();
             }
         }
     }
@@ -424,6 +437,7 @@ internal sealed class ComponentDriver
                 case Hook.Frame: component.OnFrame(); break;
                 case Hook.PhysicsStep: component.OnPhysicsStep(); break;
                 case Hook.Gui: component.OnInterfacePass(); break;
+                case Hook.Input: component.OnInput(); break;
                 case Hook.Destroyed: component.OnDestroyed(); break;
                 case Hook.TriggerEnter:
                 default: break;
@@ -456,6 +470,11 @@ internal sealed class ComponentDriver
             mask |= HookMask.Gui;
         }
 
+        if (Overrides(type, nameof(Component.OnInput)))
+        {
+            mask |= HookMask.Input;
+        }
+
         return mask;
     }
 
@@ -475,6 +494,7 @@ internal sealed class ComponentDriver
         PhysicsStep,
         TriggerEnter,
         Gui,
+        Input,
         Destroyed,
     }
 

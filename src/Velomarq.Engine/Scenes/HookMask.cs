@@ -8,4 +8,5 @@ internal enum HookMask
     Frame = 1,
     PhysicsStep = 2,
     Gui = 4,
+    Input = 8,
 }

@@ -15,6 +15,12 @@ public sealed partial class CarDriver
     public const float PressedImageSize = 38f;
     public const float PressedImageAlpha = 0.75f;
 
+    /// <summary>
+    /// Fills the race input state as soon as the frame's touches are read, so that the physics steps of the same
+    /// frame drive the car with them; the frame step fills it again from the same touches, after its timers.
+    /// </summary>
+    protected override void OnInput() => ReadTouchZones();
+
     /// <summary>Rebuilds the race input state from this frame's touches.</summary>
     private void ReadTouchZones()
     {

@@ -34,13 +34,15 @@ public class ImmediateGuiTests
     {
         using var test = new TestEngine();
         var overlay = test.Engine.CreateObject("Overlay").AddComponent<PressedImages>();
-        var raw = new RawInput { PointerPresent = true, PointerPosition = new Vector2(60, 120) };
+        var input = new ManualInput();
+        input.Raw.PointerPresent = true;
+        input.Raw.PointerPosition = new Vector2(60, 120);
+        test.Engine.InputSource = input;
 
         var results = new List<bool>();
         foreach (var down in new[] { false, true, true, false, false })
         {
-            raw.LeftButton = down;
-            test.Engine.Input.Update(raw, 1280, 720);
+            input.Raw.LeftButton = down;
             test.Frames(1);
             results.Add(overlay.Clicked);
         }

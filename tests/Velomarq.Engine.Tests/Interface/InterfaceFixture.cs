@@ -13,6 +13,7 @@ internal sealed class InterfaceFixture : IDisposable
         Test = new TestEngine();
         Engine.Screen.Width = width;
         Engine.Screen.Height = height;
+        Engine.InputSource = Input;
         Canvas = InterfaceBuilder.CreateCanvas(Engine);
     }
 
@@ -22,15 +23,12 @@ internal sealed class InterfaceFixture : IDisposable
 
     public Canvas Canvas { get; }
 
-    public RawInput Raw { get; } = new();
+    public ManualInput Input { get; } = new();
 
-    /// <summary>Reads the raw input as a frame and dispatches it to the interface.</summary>
-    public void Frame()
-    {
-        Engine.Input.Update(Raw, Engine.Screen.Width, Engine.Screen.Height);
-        Engine.EventSystem.Update();
-        Raw.ClearFrameEvents();
-    }
+    public RawInput Raw => Input.Raw;
+
+    /// <summary>Runs a frame, which reads the raw input and dispatches it to the interface first.</summary>
+    public void Frame() => Test.Frames(1);
 
     public void MoveTo(Vector2 screenPoint)
     {

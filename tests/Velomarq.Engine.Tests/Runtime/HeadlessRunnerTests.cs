@@ -1,3 +1,4 @@
+using Velomarq.Engine.Input;
 using Velomarq.Engine.Runtime;
 using Velomarq.Engine.Scenes;
 using Velomarq.Testing;
@@ -13,7 +14,7 @@ public sealed class HeadlessRunnerTests
     public void Run_StopsAtTheFirstLimitReached(long? frames, double? seconds, long expectedFrames)
     {
         using var test = new TestEngine();
-        var result = HeadlessRunner.Run(test.Engine, new HeadlessRun { FrameTime = 1f / 60f, Frames = frames, Seconds = seconds });
+        var result = HeadlessRunner.Run(test.Engine, Run(new RunLimits { Frames = frames, Seconds = seconds }, 1f / 60f));
         Assert.Equal(expectedFrames, result.Frames);
         Assert.Equal(expectedFrames / 60.0, result.SimulatedSeconds, 4);
     }
@@ -24,9 +25,8 @@ public sealed class HeadlessRunnerTests
         using var test = new TestEngine();
         test.Engine.Scenes.Register("race", engine => engine.CreateObject("Finish").AddComponent<LoadsMenuAfter>());
         test.Engine.Scenes.Register("selectCars", _ => { });
-        test.Engine.Scenes.Load("race");
 
-        var result = HeadlessRunner.Run(test.Engine, new HeadlessRun { FrameTime = 0.02f, UntilScene = "selectCars", Frames = 1000 });
+        var result = HeadlessRunner.Run(test.Engine, Run(new RunLimits { UntilScene = "selectCars", Frames = 1000 }) with { StartScene = "race" });
 
         Assert.Equal("scene", result.StopReason);
         Assert.Equal(5, result.Frames);
@@ -34,11 +34,37 @@ public sealed class HeadlessRunnerTests
     }
 
     [Fact]
+    public void Run_UntilTheSceneItStartsIn_StopsOnceItHasLoaded()
+    {
+        using var test = new TestEngine();
+        test.Engine.Scenes.Register("selectCars", _ => { });
+
+        var result = HeadlessRunner.Run(test.Engine, Run(new RunLimits { UntilScene = "selectCars", Frames = 1000 }) with { StartScene = "selectCars" });
+
+        Assert.Equal(("scene", 0L), (result.StopReason, result.Frames));
+    }
+
+    [Fact]
     public void Run_WithoutAnyLimit_IsRefused()
     {
         using var test = new TestEngine();
-        Assert.Throws<ArgumentException>(() => HeadlessRunner.Run(test.Engine, new HeadlessRun()));
+        Assert.Throws<ArgumentException>(() => HeadlessRunner.Run(test.Engine, Run(new RunLimits())));
     }
+
+    [Fact]
+    public void Run_ReadsTheInputSourceAtTheStartOfEveryFrame()
+    {
+        using var test = new TestEngine();
+        test.Engine.InputSource = new InputTimeline([new KeyEvent(0.1, Key.Space, true), new KeyEvent(0.2, Key.Space, false)]);
+        var held = new List<bool>();
+
+        HeadlessRunner.Run(test.Engine, Run(new RunLimits { Frames = 12 }, 0.02f), _ => held.Add(test.Engine.Input.Keys.IsDown(Key.Space)));
+
+        // Frames start at 0, 0.02 … : the one starting at 0.1 is the sixth, the one at 0.2 the eleventh.
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => i is >= 5 and < 10), held);
+    }
+
+    private static HeadlessRun Run(RunLimits limits, float frameTime = 0.02f) => new() { FrameTime = frameTime, Limits = limits };
 
     private sealed class LoadsMenuAfter : Component
     {

@@ -1,3 +1,4 @@
+using Velomarq.Engine.Input;
 using Velomarq.Engine.Scenes;
 using Velomarq.Testing;
 
@@ -27,6 +28,23 @@ public sealed class CallOrderTests
         _journal.Clear();
         test.Engine.RunFrame(0.02f);
         Assert.Equal(["a.Physics", "b1.Physics", "b2.Physics", "a.Frame", "b1.Frame", "b2.Frame", "a.Gui", "b1.Gui", "b2.Gui"], _journal);
+    }
+
+    [Fact]
+    public void AFrame_ReadsTheInputSourceThenRunsTheInputHooks_BeforeItsPhysicsSteps()
+    {
+        using var test = new TestEngine();
+        var input = new ManualInput();
+        test.Engine.InputSource = input;
+        var reader = test.Engine.CreateObject("Reader").AddComponent<InputReader>();
+        reader.Journal = _journal;
+        Recorder(test.Engine.CreateObject("A"), "a");
+        _journal.Clear();
+
+        input.Raw.KeysHeld.Add(Key.Space);
+        test.Engine.RunFrame(0.02f);
+
+        Assert.Equal(["a.Start", "input Space down", "physics Space down", "a.Physics", "a.Frame", "a.Gui"], _journal);
     }
 
     [Fact]
@@ -161,5 +179,15 @@ public sealed class CallOrderTests
     private CallRecorder Recorder(SceneObject target, string label)
     {
         return target.AddComponent(new CallRecorder { Journal = _journal, Label = label });
+    }
+
+    /// <summary>Notes what the input hook and the physics step see of the Space key.</summary>
+    private sealed class InputReader : Component
+    {
+        public List<string> Journal { get; set; } = [];
+
+        protected internal override void OnInput() => Journal.Add($"input Space {(Engine.Input.Keys.IsDown(Key.Space) ? "down" : "up")}");
+
+        protected internal override void OnPhysicsStep() => Journal.Add($"physics Space {(Engine.Input.Keys.IsDown(Key.Space) ? "down" : "up")}");
     }
 }

@@ -66,57 +66,51 @@ public sealed class GarageInputTests
     private sealed class Player
     {
         private readonly GarageFixture _garage;
-        private readonly RawInput _raw = new();
+        private readonly ManualInput _input = new();
 
         public Player(GarageFixture garage, int width, int height)
         {
             _garage = garage;
             garage.Engine.Screen.Width = width;
             garage.Engine.Screen.Height = height;
+            garage.Engine.InputSource = _input;
             Frame();
         }
 
         public void ClickOn(Selectable control)
         {
-            _raw.PointerPresent = true;
-            _raw.PointerPosition = control.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+            _input.Raw.PointerPresent = true;
+            _input.Raw.PointerPosition = control.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
             Frame();
-            _raw.LeftButton = true;
+            _input.Raw.LeftButton = true;
             Frame();
-            _raw.LeftButton = false;
+            _input.Raw.LeftButton = false;
             Frame();
         }
 
         public void Press(Key key)
         {
-            _raw.KeysHeld.Add(key);
+            _input.Raw.KeysHeld.Add(key);
             Frame();
-            _raw.KeysHeld.Remove(key);
+            _input.Raw.KeysHeld.Remove(key);
             Frame();
         }
 
         public void Pad(GamepadButton button)
         {
-            _raw.Gamepad.Connected = true;
-            _raw.Gamepad.Held.Add(button);
+            _input.Raw.Gamepad.Connected = true;
+            _input.Raw.Gamepad.Held.Add(button);
             Frame();
-            _raw.Gamepad.Held.Remove(button);
+            _input.Raw.Gamepad.Held.Remove(button);
             Frame();
         }
 
         public void Type(string text)
         {
-            _raw.Typed.Append(text);
+            _input.Raw.Typed.Append(text);
             Frame();
         }
 
-        private void Frame()
-        {
-            var engine = _garage.Engine;
-            engine.Input.Update(_raw, engine.Screen.Width, engine.Screen.Height);
-            engine.EventSystem.Update();
-            _raw.ClearFrameEvents();
-            _garage.Test.Frames(1);
-        }
+        private void Frame() => _garage.Test.Frames(1);
     }
 }

@@ -13,7 +13,7 @@ namespace Velomarq.Game.Tests.Race;
 public sealed class RaceControlsInputTests : IDisposable
 {
     private readonly TestEngine _test = new(seed: 2);
-    private readonly RawInput _raw = new();
+    private readonly ManualInput _input = new();
 
     public RaceControlsInputTests()
     {
@@ -21,6 +21,7 @@ public sealed class RaceControlsInputTests : IDisposable
         _test.Log.Expect("");
         Engine.Services.Set(new GameOptions { Autoplay = true });
         GameScenes.Register(Engine);
+        Engine.InputSource = _input;
         Engine.Scenes.Load("FTRACKS/Track0");
         Frame();
     }
@@ -96,29 +97,22 @@ public sealed class RaceControlsInputTests : IDisposable
     {
         var button = Objects.FindObject(Engine.Find("/Canvas"), name)!.GetComponent<Button>()!;
         var rect = button.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
-        _raw.PointerPresent = true;
-        _raw.PointerPosition = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        _input.Raw.PointerPresent = true;
+        _input.Raw.PointerPosition = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
         Frame();
-        _raw.LeftButton = true;
+        _input.Raw.LeftButton = true;
         Frame();
-        _raw.LeftButton = false;
+        _input.Raw.LeftButton = false;
         Frame();
     }
 
     private void Press(Key key)
     {
-        _raw.KeysHeld.Add(key);
+        _input.Raw.KeysHeld.Add(key);
         Frame();
-        _raw.KeysHeld.Remove(key);
+        _input.Raw.KeysHeld.Remove(key);
         Frame();
     }
 
-    /// <summary>One frame as the window runs it: the devices read, the interface told, then the engine's frame.</summary>
-    private void Frame()
-    {
-        Engine.Input.Update(_raw, Engine.Screen.Width, Engine.Screen.Height);
-        Engine.EventSystem.Update();
-        _raw.ClearFrameEvents();
-        Engine.RunFrame(1f / 60f);
-    }
+    private void Frame() => Engine.RunFrame(1f / 60f);
 }

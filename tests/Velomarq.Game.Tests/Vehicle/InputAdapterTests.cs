@@ -1,3 +1,4 @@
+using Velomarq.Engine.Input;
 using Velomarq.Game.Race;
 using Velomarq.Game.Shared;
 using Velomarq.Game.Tests.Race;
@@ -30,16 +31,18 @@ public sealed class InputAdapterTests
     public void APausedRace_LeavesTheCarsInputsAsTheyWere()
     {
         using var test = new TestEngine();
+        var input = new ManualInput();
+        test.Engine.InputSource = input;
         test.Engine.Services.Set(new GameOptions { Autoplay = false });
         RaceFixture.Load(test);
         var physics = test.Engine.FindWithTag(CarTags.Player)!.GetComponent<Engine.Vehicles.VehiclePhysics>()!;
-        CarDriver.right = 1;
+        input.Raw.KeysHeld.Add(Key.Right);
         test.Frames(1);
         Assert.Equal(1f, physics.Steer);
 
         CarDriver.paused = true;
-        CarDriver.right = 0;
-        CarDriver.left = 1;
+        input.Raw.KeysHeld.Remove(Key.Right);
+        input.Raw.KeysHeld.Add(Key.Left);
         test.Frames(3);
 
         Assert.Equal(1f, physics.Steer);
