@@ -55,6 +55,9 @@ public sealed class Engine
 
     public SceneCatalogue Scenes { get; }
 
+    /// <summary>Set by <see cref="Quit"/>: the program's loop ends once the current frame is done.</summary>
+    public bool QuitRequested { get; private set; }
+
     public RoutineRunner Routines { get; }
 
     public PhysicsWorld Physics { get; }
@@ -185,6 +188,9 @@ public sealed class Engine
         Driver.RunPendingStarts();
         Driver.RunInputSteps();
     }
+
+    /// <summary>Asks the program to end, as closing the window does; the settings are written on the way out.</summary>
+    public void Quit() => QuitRequested = true;
 
     /// <summary>Runs every live component's immediate-mode interface hook; presenters call it while drawing.</summary>
     public void RunGuiPass()

@@ -28,6 +28,11 @@ internal sealed class InterfaceRenderer(TextureCache textures, TextDrawer text)
             }
         }
 
+        if (engine.EventSystem.Selected is { IsActiveAndEnabled: true } selected)
+        {
+            DrawFocusRing(selected, engine);
+        }
+
         if (engine.EventSystem.FocusedInput is { } input)
         {
             DrawCaret(input, engine);
@@ -104,6 +109,29 @@ internal sealed class InterfaceRenderer(TextureCache textures, TextDrawer text)
             default:
                 break;
         }
+    }
+
+    /// <summary>
+    /// A bright ring just outside the control the keyboard and gamepad act on, dark-edged so that it reads on
+    /// light and dark backgrounds alike, breathing slowly so that the eye finds it.
+    /// </summary>
+    private static void DrawFocusRing(Selectable selected, Engine.Engine engine)
+    {
+        if (selected.SceneObject.GetComponentInParent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+
+        var scale = selected.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        var thick = MathF.Max(3f, 4f * scale);
+        var gap = MathF.Max(3f, 5f * scale);
+        var r = rect.ScreenRect;
+        var ring = new Rect(r.X - gap - thick, r.Y - gap - thick, r.Width + 2f * (gap + thick), r.Height + 2f * (gap + thick));
+        var roundness = Math.Clamp(24f * scale / MathF.Min(ring.Width, ring.Height), 0f, 1f);
+        var glow = 0.8f + 0.2f * MathF.Sin((float)engine.Clock.Now * 5f);
+        var edge = new Rect(ring.X - 1.5f, ring.Y - 1.5f, ring.Width + 3f, ring.Height + 3f);
+        Raylib.DrawRectangleRoundedLinesEx(edge.ToRaylib(), roundness, 10, thick + 3f, new EngineColor(0f, 0f, 0f, 0.7f).ToRaylib());
+        Raylib.DrawRectangleRoundedLinesEx(ring.ToRaylib(), roundness, 10, thick, new EngineColor(1f, 0.86f, 0.2f, glow).ToRaylib());
     }
 
     private void DrawCaret(TextInput input, Engine.Engine engine)

@@ -299,7 +299,8 @@ public sealed class EventSystem
 
         var submit = keys.WasPressed(Key.Enter) || keys.WasPressed(Key.KeypadEnter) || keys.WasPressed(Key.Space)
             || pad.WasPressed(GamepadButton.A);
-        if (submit && Selected is { IsActiveAndEnabled: true, Interactable: true } selected)
+        if (submit && Selected is { IsActiveAndEnabled: true, Interactable: true } selected && ActiveScope() is var scope
+            && (scope is null || scope.Holds(selected)))
         {
             selected.OnSubmitted();
         }
@@ -309,7 +310,8 @@ public sealed class EventSystem
     private void Navigate(int step, Vector2? direction)
     {
         CollectSelectables();
-        var candidates = _selectables.FindAll(IsNavigable);
+        var scope = ActiveScope();
+        var candidates = _selectables.FindAll(s => IsNavigable(s) && (scope is null || scope.Holds(s)));
         if (candidates.Count == 0)
         {
             return;
@@ -358,6 +360,21 @@ public sealed class EventSystem
         {
             Select(best);
         }
+    }
+
+    /// <summary>The live focus scope made last, or none.</summary>
+    public FocusScope? ActiveScope()
+    {
+        FocusScope? last = null;
+        foreach (var scope in _engine.FindComponents<FocusScope>())
+        {
+            if (scope.IsActiveAndEnabled)
+            {
+                last = scope;
+            }
+        }
+
+        return last;
     }
 
     private static bool IsNavigable(Selectable selectable) =>

@@ -24,9 +24,14 @@ public sealed class StopCondition : IDisposable
     /// <summary>Game seconds since the condition was made.</summary>
     public double Elapsed => _engine.Clock.Now - _startTime;
 
-    /// <summary>Why the run should stop after <paramref name="frames"/> frames ("frames", "seconds", "scene"), or null to go on.</summary>
+    /// <summary>Why the run should stop after <paramref name="frames"/> frames ("quit", "frames", "seconds", "scene"), or null to go on.</summary>
     public string? Reason(long frames)
     {
+        if (_engine.QuitRequested)
+        {
+            return "quit";
+        }
+
         if (_limits.Frames is { } maxFrames && frames >= maxFrames)
         {
             return "frames";

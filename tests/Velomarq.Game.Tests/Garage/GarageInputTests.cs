@@ -34,6 +34,84 @@ public sealed class GarageInputTests
     }
 
     [Fact]
+    public void TheFocus_StartsOnTheButtonEnterPresses_AndMovesOnWhenThatButtonGoes()
+    {
+        using var garage = new GarageFixture();
+        var input = new Player(garage, 1280, 720);
+        var events = garage.Engine.EventSystem;
+        Assert.Same(garage.Controls.Buy, events.Selected);
+
+        input.Press(Key.Enter);
+
+        Assert.True(garage.Menu.Owns(0));
+        Assert.Same(garage.Controls.Offline, events.Selected);
+    }
+
+    [Fact]
+    public void AnOwnedCar_StartsTheFocusOnTheOfflineLaunch_AndTabWalksTheButtonsInOrder()
+    {
+        using var garage = new GarageFixture(s => s.SetInt("car_0", 1));
+        var input = new Player(garage, 1280, 720);
+        var events = garage.Engine.EventSystem;
+        Assert.Same(garage.Controls.Offline, events.Selected);
+
+        input.Press(Key.Tab);
+        Assert.Same(garage.Controls.Online, events.Selected);
+        input.Press(Key.Tab, shift: true);
+        input.Press(Key.Tab, shift: true);
+        Assert.Same(garage.Controls.NameInput, events.Selected);
+    }
+
+    [Fact]
+    public void AClickMovesNoFocusBack()
+    {
+        using var garage = new GarageFixture(s => s.SetInt("car_0", 1));
+        var input = new Player(garage, 1280, 720);
+
+        input.ClickOn(garage.Controls.SpeedPlus);
+
+        Assert.Null(garage.Engine.EventSystem.Selected);
+    }
+
+    [Fact]
+    public void Escape_AsksWhetherToQuit_EscapeAgainStays_EnterQuits()
+    {
+        using var garage = new GarageFixture();
+        var input = new Player(garage, 1280, 720);
+        var quit = garage.Controls.Quit;
+
+        input.Press(Key.Escape);
+        Assert.True(quit.IsOpen);
+        Assert.Same(quit.QuitButton, garage.Engine.EventSystem.Selected);
+        input.Press(Key.Tab);
+        Assert.Same(quit.StayButton, garage.Engine.EventSystem.Selected);
+        input.Press(Key.Tab);
+        Assert.Same(quit.QuitButton, garage.Engine.EventSystem.Selected);
+        input.Press(Key.Escape);
+        Assert.False(quit.IsOpen);
+        Assert.False(garage.Engine.QuitRequested);
+
+        input.Press(Key.Escape);
+        input.Press(Key.Enter);
+
+        Assert.True(garage.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Escape_HidesAnOpenCreditsPanelBeforeAskingToQuit()
+    {
+        using var garage = new GarageFixture();
+        var input = new Player(garage, 1280, 720);
+        garage.Controls.CreditsOn.Click();
+        garage.Test.Seconds(1);
+
+        input.Press(Key.Escape);
+
+        Assert.False(garage.Controls.Quit.IsOpen);
+        Assert.Equal(Velomarq.Game.Garage.SlideMenu.CreditsHidden, garage.Menu.cindex1);
+    }
+
+    [Fact]
     public void ShoulderButtonsAndPageKeys_TurnTheCarousel()
     {
         using var garage = new GarageFixture();
@@ -88,11 +166,17 @@ public sealed class GarageInputTests
             Frame();
         }
 
-        public void Press(Key key)
+        public void Press(Key key, bool shift = false)
         {
+            if (shift)
+            {
+                _input.Raw.KeysHeld.Add(Key.LeftShift);
+            }
+
             _input.Raw.KeysHeld.Add(key);
             Frame();
             _input.Raw.KeysHeld.Remove(key);
+            _input.Raw.KeysHeld.Remove(Key.LeftShift);
             Frame();
         }
 

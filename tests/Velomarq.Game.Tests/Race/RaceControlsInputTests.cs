@@ -67,7 +67,8 @@ public sealed class RaceControlsInputTests : IDisposable
         Assert.True(CarDriver.paused);
         Assert.Equal("PAUSED", Driver.tpaused!.Value);
 
-        Use(mouse, "Exit", CarDriver.ExitKey);
+        // The paused race lies dimmed under the pause screen: the mouse reaches its exit, not the top bar's.
+        Use(mouse, "PauseExit", CarDriver.ExitKey);
         Frame();
 
         Assert.Equal(LapCounter.MenuScene, Engine.Scenes.Current);
@@ -95,6 +96,7 @@ public sealed class RaceControlsInputTests : IDisposable
 
     private void Click(string name)
     {
+        Frame();
         var button = Objects.FindObject(Engine.Find("/Canvas"), name)!.GetComponent<Button>()!;
         var rect = button.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
         _input.Raw.PointerPresent = true;

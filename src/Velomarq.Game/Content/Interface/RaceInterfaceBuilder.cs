@@ -48,8 +48,10 @@ public static class RaceInterfaceBuilder
         BuildStatus(root);
         BuildWrongWay(root);
         BuildBoard(root);
+        var pause = PausePanelBuilder.Build(engine, root);
         return new RaceControls
         {
+            PausePanel = pause,
             Sound = buttons[0],
             Music = buttons[1],
             Shadow = buttons[2],

@@ -26,6 +26,7 @@ public sealed class MenuControls : Component
     public Button AccelMinus { get; set; } = null!;
     public Button AccelPlus { get; set; } = null!;
     public TextInput NameInput { get; set; } = null!;
+    public QuitDialog Quit { get; set; } = null!;
 
     public SceneObject CreditsPanel { get; set; } = null!;
     public SceneObject CarAvailable { get; set; } = null!;

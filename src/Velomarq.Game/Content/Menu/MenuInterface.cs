@@ -51,6 +51,7 @@ public static class MenuInterface
         BuildLaunch(root, controls, wide);
         BuildCarLine(root, controls, engine);
         BuildCreditsPanel(root, controls, wide);
+        controls.Quit = QuitDialogBuilder.Build(root, wide);
         return controls;
     }
 
@@ -134,13 +135,11 @@ public static class MenuInterface
 
     private static void LaunchLook(Button button, Texture? wide)
     {
+        // Without the button image, the launch gets a colour of its own; with it, it looks like every other
+        // button, so that only the focus ring says which one Enter presses.
         if (wide is null && button.SceneObject.GetComponent<Image>() is { } image)
         {
             image.Color = Launch;
-        }
-        else if (button.SceneObject.GetComponent<Image>() is { } tinted)
-        {
-            tinted.Color = new Color(0.55f, 1f, 0.65f);
         }
     }
 

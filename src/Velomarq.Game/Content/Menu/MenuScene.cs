@@ -27,7 +27,7 @@ public static class MenuScene
 
         GarageStage.Build(engine);
         var controls = MenuInterface.Build(engine);
-        controls.SceneObject.AddComponent<MenuShortcuts>();
+        controls.SceneObject.AddComponent<MenuShortcuts>().Quit = controls.Quit;
 
         var slider = engine.CreateObject("SlideMenu");
         slider.Transform.Position = GarageStage.RestPosition;

@@ -1,4 +1,5 @@
 using Velomarq.Engine.Input;
+using Velomarq.Engine.Interface;
 using Velomarq.Engine.Scenes;
 using Velomarq.Game.Garage;
 
@@ -6,10 +7,18 @@ namespace Velomarq.Game.Content.Menu;
 
 /// <summary>
 /// Garage shortcuts beside the focus keys (arrows move the focus, Enter presses): the shoulder buttons and Page
-/// Up/Down turn the carousel, Escape or the gamepad's B hides the credits panel. Nothing while a name is typed.
+/// Up/Down turn the carousel; Escape or the gamepad's B hides the credits panel, or else asks whether to quit.
+/// Nothing while a name is typed. It also puts the focus where Enter does what the garage asks for next: on
+/// the buy button for a car not owned, on the offline launch for an owned one, when the garage opens and
+/// whenever the focused button goes away (the buy button, once the car is bought).
 /// </summary>
 public sealed class MenuShortcuts : Component
 {
+    private bool _placed;
+    private Selectable? _last;
+
+    public QuitDialog? Quit { get; set; }
+
     protected override void OnFrame()
     {
         if (SlideMenu.instance is not { } menu || Engine.EventSystem.FocusedInput is not null)
@@ -17,8 +26,20 @@ public sealed class MenuShortcuts : Component
             return;
         }
 
+        PlaceFocus(menu);
         var keys = Engine.Input.Keys;
         var pad = Engine.Input.Gamepad;
+        var back = keys.WasPressed(Key.Escape) || pad.WasPressed(GamepadButton.B);
+        if (Quit is { IsOpen: true })
+        {
+            if (back)
+            {
+                Quit.Close();
+            }
+
+            return;
+        }
+
         if (keys.WasPressed(Key.PageUp) || pad.WasPressed(GamepadButton.LeftShoulder))
         {
             Press(menu.bleft, menu.Left);
@@ -28,10 +49,32 @@ public sealed class MenuShortcuts : Component
             Press(menu.bright, menu.Right);
         }
 
-        if ((keys.WasPressed(Key.Escape) || pad.WasPressed(GamepadButton.B)) && menu.cOff is { ActiveInHierarchy: true })
+        if (back && menu.cOff is { ActiveInHierarchy: true })
         {
             menu.creditsOff();
         }
+        else if (back)
+        {
+            Quit?.Open();
+        }
+    }
+
+    private void PlaceFocus(SlideMenu menu)
+    {
+        var events = Engine.EventSystem;
+        var gone = _last is not null && events.Selected is null && !(_last.IsActiveAndEnabled && _last.Interactable);
+        if (!_placed || gone)
+        {
+            var controls = GetComponent<MenuControls>();
+            var target = menu.Owns(menu.index1) ? controls?.Offline : controls?.Buy;
+            if (target is { IsActiveAndEnabled: true })
+            {
+                events.Select(target);
+                _placed = true;
+            }
+        }
+
+        _last = events.Selected;
     }
 
     // An arrow the menu has hidden (the end of the roster) answers to its shortcut no more than to the pointer.

@@ -1,4 +1,5 @@
 using Velomarq.Engine.Interface;
+using Velomarq.Game.Race;
 
 namespace Velomarq.Game.Content.Race;
 
@@ -15,4 +16,5 @@ public sealed record RaceControls
     public Button? Pause { get; init; }
     public Button? Camera { get; init; }
     public Button? Exit { get; init; }
+    public PausePanel? PausePanel { get; init; }
 }

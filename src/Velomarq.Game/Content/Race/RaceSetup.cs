@@ -73,6 +73,16 @@ public static class RaceSetup
         Listen(controls.Pause, () => CarDriver.instance?.Pause());
         Listen(controls.Camera, () => CarDriver.instance?.Camera());
         Listen(controls.Exit, () => CarDriver.instance?.Exit());
+        if (controls.PausePanel is { } pause)
+        {
+            Listen(pause.Resume, () => CarDriver.instance?.Pause());
+            Listen(pause.Camera, () => CarDriver.instance?.Camera());
+            Listen(pause.Sound, () => CarDriver.instance?.Sound());
+            Listen(pause.Music, () => CarDriver.instance?.Music());
+            Listen(pause.Shadow, () => CarDriver.instance?.Shadow());
+            Listen(pause.Exit, () => CarDriver.instance?.Exit());
+        }
+
         host.AddComponent<CarControl>();
         return driver;
     }
