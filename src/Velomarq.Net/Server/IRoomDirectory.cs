@@ -1,0 +1,23 @@
+namespace Velomarq.Net.Server;
+
+/// <summary>
+/// The seam between a room server and whatever decides which room a joiner goes to: the rooms of one process
+/// (<see cref="LocalRoomDirectory"/>) or a cluster's matchmaking. The directory counts seats; the server tells it
+/// when a seat is given back. A server calls it from its own loop thread, one request at a time; an answer that
+/// is not ready at once is picked up on a later update.
+/// </summary>
+public interface IRoomDirectory
+{
+    /// <summary>
+    /// Reserves a seat for <paramref name="request"/>, or null when there is none (no open room for
+    /// <see cref="RoomRequestKind.Random"/>, no such room or no place in it for <see cref="RoomRequestKind.Named"/>,
+    /// a name already taken for <see cref="RoomRequestKind.Create"/>).
+    /// </summary>
+    ValueTask<RoomTicket?> ReserveAsync(RoomRequest request);
+
+    /// <summary>
+    /// A seat of the room is free again: its member left, or a reserved seat was never taken. When
+    /// <paramref name="roomClosed"/> the room is gone (its last member left).
+    /// </summary>
+    void Release(string gameVersion, string roomName, bool roomClosed);
+}

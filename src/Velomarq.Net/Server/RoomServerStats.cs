@@ -1,0 +1,18 @@
+namespace Velomarq.Net.Server;
+
+/// <summary>Running counts of a room server, read by its host for logs, health and benchmarks.</summary>
+public sealed class RoomServerStats
+{
+    public long ConnectionsAccepted { get; internal set; }
+    public long ConnectionsRefused { get; internal set; }
+    public long Kicks { get; internal set; }
+    public long RoomsCreated { get; internal set; }
+    public long PosesIn { get; internal set; }
+
+    /// <summary>Poses for views the sender does not own, or that no longer exist: dropped.</summary>
+    public long PosesRefused { get; internal set; }
+
+    public long SnapshotsOut { get; internal set; }
+    public long EventsIn { get; internal set; }
+    public long EventsOut { get; internal set; }
+}

@@ -1,0 +1,8 @@
+namespace Velomarq.Net.Server;
+
+public enum ServerLogLevel
+{
+    Debug,
+    Information,
+    Warning,
+}
