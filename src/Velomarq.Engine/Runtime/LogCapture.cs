@@ -13,8 +13,15 @@ public sealed class LogCapture : ILogSink
 
     public void Write(in LogEntry entry) => _entries.Add(entry);
 
-    /// <summary>Announces that a warning or error containing <paramref name="fragment"/> is part of the test.</summary>
-    public void Expect(string fragment) => _expected.Add(fragment);
+    /// <summary>
+    /// Announces that a warning or error containing <paramref name="fragment"/> is part of the test. A blank
+    /// fragment is refused: it would excuse every line, and the capture would no longer catch anything.
+    /// </summary>
+    public void Expect(string fragment)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(fragment);
+        _expected.Add(fragment);
+    }
 
     public bool Contains(string fragment, LogLevel? level = null)
     {

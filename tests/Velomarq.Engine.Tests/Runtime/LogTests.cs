@@ -34,6 +34,22 @@ public sealed class LogTests
         Assert.True(capture.Contains("wheel grip", LogLevel.Debug));
     }
 
+    [Fact]
+    public void ACapture_ExcusesOnlyTheLinesItWasToldOf_AndRefusesABlankExpectation()
+    {
+        var log = new Log(() => 0);
+        var capture = new LogCapture();
+        log.AddSink(capture);
+        capture.Expect("No log file");
+
+        log.Warning("No log file at '/x': denied");
+        log.Error("Frame of LapCounter failed");
+
+        Assert.Equal(["Frame of LapCounter failed"], capture.Unexpected().Select(e => e.Message));
+        Assert.Throws<ArgumentException>(() => capture.Expect(""));
+        Assert.Throws<ArgumentException>(() => capture.Expect(" "));
+    }
+
     private sealed class FromLevel(LogLevel minimum) : ILogSink
     {
         public void Write(in LogEntry entry)

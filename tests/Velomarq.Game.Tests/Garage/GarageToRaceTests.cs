@@ -24,7 +24,6 @@ public sealed partial class GarageToRaceTests
     {
         var settings = SettingsStore.InMemory();
         using var test = new TestEngine(seed: 11, settings);
-        test.Log.Expect("");
         var engine = test.Engine;
         engine.Services.Set(new GameOptions { Autoplay = true });
         engine.Services.Set(new SystemLanguage(MenuLanguage.English));

@@ -21,7 +21,6 @@ public sealed class OfflineRaceTests
         settings.SetInt(SettingsKeys.Cred, 90);
         settings.SetInt(SettingsKeys.Score, 40);
         using var test = new TestEngine(seed: 7, settings);
-        test.Log.Expect("");
         var engine = test.Engine;
         engine.Services.Set(new GameOptions { Autoplay = true });
         GameScenes.Register(engine);

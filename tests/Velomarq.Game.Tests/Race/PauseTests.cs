@@ -15,7 +15,6 @@ public sealed class PauseTests
     public void ALongPause_StopsTheWholeRaceAndItResumesWhereItWas()
     {
         using var test = new TestEngine(seed: 5);
-        test.Log.Expect("");
         var engine = test.Engine;
         engine.Services.Set(new GameOptions { Autoplay = true });
         GameScenes.Register(engine);

@@ -18,7 +18,6 @@ public sealed class RaceControlsInputTests : IDisposable
     public RaceControlsInputTests()
     {
         RaceFixture.ResetSharedState();
-        _test.Log.Expect("");
         Engine.Services.Set(new GameOptions { Autoplay = true });
         GameScenes.Register(Engine);
         Engine.InputSource = _input;
