@@ -47,6 +47,28 @@ public sealed class TestEngine : IDisposable
         }
     }
 
+    /// <summary>
+    /// Steps frames of <paramref name="frameTime"/> until <paramref name="done"/> holds and gives the game seconds
+    /// that took; fails the test, naming <paramref name="waitingFor"/>, once <paramref name="maxSeconds"/> of game
+    /// time have passed without it.
+    /// </summary>
+    public double Until(Func<bool> done, double maxSeconds, string waitingFor, float frameTime = EngineClock.PhysicsStep)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        var start = Engine.Clock.Now;
+        while (!done())
+        {
+            if (Engine.Clock.Now - start >= maxSeconds)
+            {
+                Assert.Fail($"Waited {maxSeconds} s of game time for {waitingFor}.");
+            }
+
+            Engine.RunFrame(frameTime);
+        }
+
+        return Engine.Clock.Now - start;
+    }
+
     public void Dispose()
     {
         var unexpected = Log.Unexpected();

@@ -48,10 +48,7 @@ public sealed class TriggerTests
             else
             {
                 car.Vehicle.Throttle = 0.3f;
-                while (car.Transform.Position.Z > -40f)
-                {
-                    test.Frames(1);
-                }
+                test.Until(() => car.Transform.Position.Z <= -40f, 30, "the car to drive 40 m through the gate");
 
                 car.Vehicle.Throttle = 0f;
                 car.Transform.Position = new Vector3(0f, car.Transform.Position.Y, 0f);

@@ -147,13 +147,6 @@ public sealed class DriveTests(ITestOutputHelper output)
         tune(car.Vehicle);
         test.Seconds(1);
         car.Vehicle.Throttle = 1f;
-        var steps = 0;
-        while (car.Vehicle.ForwardSpeed < 30f && steps < 3000)
-        {
-            test.Frames(1);
-            steps++;
-        }
-
-        return steps * 0.02f;
+        return (float)test.Until(() => car.Vehicle.ForwardSpeed >= 30f, 60, "the car to reach 30 m/s");
     }
 }

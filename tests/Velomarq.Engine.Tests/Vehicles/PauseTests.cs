@@ -135,10 +135,7 @@ public sealed class PauseTests
         // Into the wall while paused (the car is not frozen here): no impact sound.
         car.Vehicle.IsPaused = () => false;
         car.Vehicle.Throttle = 1f;
-        while (car.Transform.Position.Z > -36f && test.Engine.Clock.Now < 20)
-        {
-            test.Frames(1);
-        }
+        test.Until(() => car.Transform.Position.Z <= -36f, 20, "the car to reach the wall");
 
         test.Seconds(1);
         Assert.Empty(audio.EffectsSource!.PendingOneShots);
@@ -154,10 +151,7 @@ public sealed class PauseTests
             car.Body.Velocity = Vector3.Zero;
             car.Body.AngularVelocity = Vector3.Zero;
             test.Frames(1);
-            while (car.Transform.Position.Z > -36f && test.Engine.Clock.Now < 60)
-            {
-                test.Frames(1);
-            }
+            test.Until(() => car.Transform.Position.Z <= -36f, 20, "the car to hit the wall again");
 
             test.Seconds(0.5);
             Assert.Equal(expected, audio.EffectsSource.PendingOneShots.Count);

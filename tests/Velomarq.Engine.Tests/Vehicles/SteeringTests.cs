@@ -172,10 +172,7 @@ public sealed class SteeringTests(ITestOutputHelper output)
         car.Vehicle.MaxForwardSpeed = 80f;
         test.Seconds(1);
         car.Vehicle.Throttle = 1f;
-        while (car.Vehicle.ForwardSpeed < speed)
-        {
-            test.Frames(1);
-        }
+        test.Until(() => car.Vehicle.ForwardSpeed >= speed, 60, $"the car to reach {speed} m/s");
 
         return car;
     }

@@ -110,13 +110,6 @@ public sealed class WheelColliderTests
 
         test.Seconds(1);
         car.Vehicle.Throttle = 1f;
-        var steps = 0;
-        while (car.Vehicle.ForwardSpeed < 20f && steps < 2000)
-        {
-            test.Frames(1);
-            steps++;
-        }
-
-        return steps * 0.02f;
+        return (float)test.Until(() => car.Vehicle.ForwardSpeed >= 20f, 40, "the car to reach 20 m/s");
     }
 }

@@ -73,7 +73,7 @@ public sealed class LapDriveTests(ITestOutputHelper output)
 
         output.WriteLine($"ends at {car.Transform.Position} heading for WP_{driver.Current + 1}, speed {car.GetComponent<RigidBody>()!.Velocity.Length():F1}");
         Assert.Empty(driver.Hits);
-        Assert.Equal(1, driver.LapsCounted);
+        Assert.True(driver.LapsCounted == 1, $"{driver.LapsCounted} laps counted in {seconds:F0} s; one was waited for within 150 s.");
         Assert.True(driver.Advances >= driver.Count - 2, $"only {driver.Advances} of {driver.Count} waypoints were reached");
         Assert.True(driver.LargestSteer <= (1f / 15f) + 1e-6f);
         Assert.True(car.Transform.Up.Y > 0.9f, "the car ends upright");

@@ -52,7 +52,7 @@ public sealed partial class GarageToRaceTests
             promise = PlayersReward(engine) ?? promise;
         }
 
-        Assert.Equal(MenuScene.Name, engine.Scenes.Current);
+        Assert.True(engine.Scenes.Current == MenuScene.Name, $"Still in '{engine.Scenes.Current}' after 900 s of game time: the race did not end.");
         test.Frames(1);
         Assert.NotNull(promise);
         var (points, credits) = Parse(promise);

@@ -48,7 +48,7 @@ public sealed class OfflineRaceTests
             }
         }
 
-        Assert.Equal(1, LapCounter.nfinish);
+        Assert.True(LapCounter.nfinish == 1, $"{LapCounter.nfinish} cars finished, one was waited for within 400 s of the start.");
         Assert.All(firstLap.Values, lap => Assert.True(lap > 20f, $"A lap of {lap} s was counted: the lap window must arm first."));
         Assert.True(boardLine.ActiveSelf);
         Assert.Equal("- RACE RESULTS -", boardLine.GetComponent<Engine.Interface.Text>()!.Value);
