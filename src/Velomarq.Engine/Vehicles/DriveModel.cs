@@ -62,6 +62,18 @@ public static class DriveModel
     }
 
     /// <summary>
+    /// The range of wheel angles allowed at a speed, degrees: ±<see cref="SpeedSteerLimit"/> around straight ahead,
+    /// widened on the side of a slide to the limit around <paramref name="slipAngle"/>, the angle of the car's
+    /// travel off its heading (positive to the right). Counter-steer can thus follow the slide; steering into the
+    /// slide's other side gets no more than without one.
+    /// </summary>
+    public static (float Low, float High) SteerWindow(float speed, float wheelbase, float lateralAcceleration, float slipAngle)
+    {
+        var limit = SpeedSteerLimit(speed, wheelbase, lateralAcceleration);
+        return (MathF.Min(-limit, slipAngle - limit), MathF.Max(limit, slipAngle + limit));
+    }
+
+    /// <summary>
     /// The brake each grounded front and rear wheel gets of <paramref name="total"/>: the front axle takes
     /// <paramref name="frontShare"/> of it while both axles touch the ground, else the grounded axle takes all.
     /// </summary>

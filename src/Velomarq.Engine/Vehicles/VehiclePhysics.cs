@@ -43,7 +43,9 @@ namespace Velomarq.Engine.Vehicles;
 /// Steering. The front wheels turn by <see cref="MaxSteerAngle"/> × sign(s) × |s|^<see cref="SteerResponseExponent"/>
 /// (exponent 0.5: an input of 1/15 gives 26 % of full lock), limited at speed v to atan(wheelbase ×
 /// <see cref="SteerLateralAcceleration"/> / v²), the angle whose circle asks for that lateral acceleration, and
-/// moved towards that angle at <see cref="SteerSpeed"/>. Computer drivers, whose inputs stay within ±1/15, thus
+/// moved towards that angle at <see cref="SteerSpeed"/>. In a slide the limit is measured from the way the rear axle
+/// travels as well as from straight ahead: the wheels may turn as far as the slide's angle plus the limit towards
+/// the direction of travel, so a knocked car can be caught with opposite lock, while turning in stays limited. Computer drivers, whose inputs stay within ±1/15, thus
 /// still reach the limit at racing speed: at 30 m/s both they and a player at full lock drive a circle of radius
 /// v² / a = 75 m with the default 12 m/s² (75 m measured; 121 m at 38 m/s, 169 m at 45 m/s), and a full lock at speed
 /// can neither spin nor tip the car. Below about 10 m/s the limit lies beyond the commanded angle.
@@ -343,7 +345,7 @@ public sealed class VehiclePhysics : Component, IPhysicsSubstep
         var forwardSpeed = Vector3.Dot(state.Velocity, state.Forward);
         if (driving)
         {
-            TurnWheels(forwardSpeed, dt);
+            TurnWheels(forwardSpeed, RearSlipAngle(state, origin, rotation), dt);
         }
 
         var grounded = SenseGround(car, state, origin, rotation);
@@ -383,11 +385,11 @@ public sealed class VehiclePhysics : Component, IPhysicsSubstep
         body.ApplyImpulse(airImpulse);
     }
 
-    private void TurnWheels(float forwardSpeed, float dt)
+    private void TurnWheels(float forwardSpeed, float slipAngle, float dt)
     {
         var target = MaxSteerAngle * DriveModel.SteerFraction(Steer, SteerResponseExponent);
-        var limit = DriveModel.SpeedSteerLimit(MathF.Abs(forwardSpeed), _wheelbase, SteerLateralAcceleration);
-        target = Math.Clamp(target, -limit, limit);
+        var (low, high) = DriveModel.SteerWindow(MathF.Abs(forwardSpeed), _wheelbase, SteerLateralAcceleration, slipAngle);
+        target = Math.Clamp(target, low, high);
         var step = SteerSpeed * dt;
         _steerAngle = Math.Abs(target - _steerAngle) <= step ? target : _steerAngle + MathF.Sign(target - _steerAngle) * step;
         for (var i = 0; i < _wheels.Count; i++)
@@ -397,6 +399,40 @@ public sealed class VehiclePhysics : Component, IPhysicsSubstep
                 _wheels[i].SteerAngle = _steerAngle;
             }
         }
+    }
+
+    /// <summary>
+    /// The angle in degrees between the car's heading and the way its rear axle travels, positive when it
+    /// travels to the right of the nose: 0 while the rear tyres hold, the slide's angle once they let go. Measured
+    /// at the rear axle, so a car turning on its tyres shows none however tight the bend. 0 below 2 m/s forwards.
+    /// </summary>
+    private float RearSlipAngle(in BodyState state, Vector3 origin, Quaternion rotation)
+    {
+        var rear = Vector3.Zero;
+        var count = 0;
+        for (var i = 0; i < _mounts.Length; i++)
+        {
+            if (!_steered[i])
+            {
+                rear += _mounts[i];
+                count++;
+            }
+        }
+
+        if (count == 0)
+        {
+            return 0f;
+        }
+
+        var velocity = state.PointVelocity(origin + Vector3.Transform(rear / count, rotation));
+        var along = Vector3.Dot(velocity, state.Forward);
+        if (along < 2f)
+        {
+            return 0f;
+        }
+
+        var right = Vector3.Cross(state.Forward, state.Up);
+        return MathF.Atan2(Vector3.Dot(velocity, right), along) * (180f / MathF.PI);
     }
 
     private int SenseGround(RigidBody car, in BodyState state, Vector3 origin, Quaternion rotation)

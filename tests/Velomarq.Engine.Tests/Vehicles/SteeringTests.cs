@@ -141,6 +141,51 @@ public sealed class SteeringTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// A knock from another car kicks the yaw; a driver holding opposite lock (steering the way the car travels)
+    /// catches it within about a second instead of spinning. With no steer the same knock ends in a spin, so the
+    /// catch is the counter-steer's doing.
+    /// </summary>
+    [Theory]
+    [InlineData(30f, 1.8f, true)]
+    [InlineData(40f, -2.4f, true)]
+    [InlineData(30f, 1.8f, false)]
+    public void AKnockedCar_IsCaughtByOppositeLock(float speed, float yawKick, bool counterSteer)
+    {
+        using var test = new TestEngine();
+        Ground.Create(test.Engine, GroundKind.Mesh, 3000f);
+        var car = AtSpeed(test, speed);
+        car.Vehicle.Throttle = 0f;
+        var heading = Heading(car);
+        car.Body.AngularVelocity = new Vector3(0f, yawKick, 0f);
+
+        var caughtAfter = float.NaN;
+        var largestSlip = 0f;
+        for (var step = 0; step < 3 * 50; step++)
+        {
+            var slip = SlipAngle(car);
+            largestSlip = MathF.Max(largestSlip, MathF.Abs(slip));
+            car.Vehicle.Steer = counterSteer && MathF.Abs(slip) > 1f ? MathF.Sign(slip) : 0f;
+            test.Frames(1);
+            if (float.IsNaN(caughtAfter) && step > 10 && MathF.Abs(SlipAngle(car)) < 3f && MathF.Abs(car.Body.AngularVelocity.Y) < 0.2f)
+            {
+                caughtAfter = step * 0.02f;
+            }
+        }
+
+        var turned = MathF.Abs(WrapDegrees(Heading(car) - heading));
+        output.WriteLine($"{speed} m/s, yaw kick {yawKick} rad/s, counter-steer {counterSteer}: slip up to {largestSlip:F0}°, caught after {caughtAfter:F2} s, heading {turned:F0}° off");
+        if (counterSteer)
+        {
+            Assert.True(caughtAfter <= 1.2f, $"the slide was not caught within 1.2 s (slip up to {largestSlip}°)");
+            Assert.True(turned < 60f, $"the car ended {turned}° off its heading");
+        }
+        else
+        {
+            Assert.True(float.IsNaN(caughtAfter) || turned > 90f, $"without counter-steer the car recovered after {caughtAfter} s, {turned}° off");
+        }
+    }
+
     [Fact]
     public void TheWheelsTurnTowardsTheSteerAtTheSteerSpeed_AndOnlyTheFrontOnes()
     {
@@ -176,6 +221,17 @@ public sealed class SteeringTests(ITestOutputHelper output)
 
         return car;
     }
+
+    private static float Heading(TestCar car) => MathF.Atan2(car.Transform.Forward.X, -car.Transform.Forward.Z) * 180f / MathF.PI;
+
+    /// <summary>The angle of the car's travel off its heading, degrees, positive to the right.</summary>
+    private static float SlipAngle(TestCar car)
+    {
+        var v = car.Body.Velocity;
+        return MathF.Atan2(Vector3.Dot(v, car.Transform.Right), Vector3.Dot(v, car.Transform.Forward)) * 180f / MathF.PI;
+    }
+
+    private static float WrapDegrees(float angle) => ((angle % 360f) + 540f) % 360f - 180f;
 
     private static void HoldSpeed(TestCar car, float speed) => car.Vehicle.Throttle = car.Vehicle.ForwardSpeed < speed ? 1f : 0f;
 }
