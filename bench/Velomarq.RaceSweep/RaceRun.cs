@@ -16,7 +16,8 @@ namespace Velomarq.RaceSweep;
 
 /// <summary>
 /// One offline race on one track with one seed, headless: the scripted player in the player's car against the
-/// seven computer cars, until every car has finished or <see cref="MaxRaceSeconds"/> have passed. It notes each
+/// seven computer cars, until every car has finished, the race has ended (the garage loads 40 s after the fourth
+/// finisher) or <see cref="MaxRaceSeconds"/> have passed. It notes each
 /// car's lap times, finish and respawns, every contact between two cars and where on the lap it happened, the
 /// player's share of time on the brake key and under help braking, and any jump of the player's car.
 /// </summary>
@@ -90,6 +91,12 @@ public sealed class RaceRun
             raw.ClearFrameEvents();
             engine.RunFrame(FrameTime);
             now = engine.Clock.Now;
+            if (player.Car.IsDestroyed)
+            {
+                // The race has ended and the garage is loading: whoever has not finished by now never will.
+                break;
+            }
+
             if (start is null)
             {
                 continue;
@@ -194,6 +201,8 @@ public sealed class RaceRun
         private readonly List<float> _laps = [];
         private double _lapStart;
         private int _seenLap = 1;
+        private string _model = "";
+        private int _respawns;
 
         public int Slot { get; } = slot;
 
@@ -205,12 +214,19 @@ public sealed class RaceRun
 
         public void Observe(double now, double start)
         {
+            if (Car.IsDestroyed)
+            {
+                return;
+            }
+
             if (_laps.Count == 0 && _lapStart == 0)
             {
                 _lapStart = start;
             }
 
             var lap = Car.GetComponent<LapCounter>()!;
+            _model = lap.carName;
+            _respawns = Car.GetComponent<AIRespawnController>()?.respawns ?? 0;
             while (_seenLap < lap.nLap)
             {
                 _laps.Add(Round(now - _lapStart));
@@ -226,9 +242,9 @@ public sealed class RaceRun
         public CarRecord ToRecord() => new(
             Slot,
             Car.Tag,
-            Car.GetComponent<LapCounter>()!.carName,
+            _model,
             _laps,
             Finish is { } finish ? Round(finish) : null,
-            Car.GetComponent<AIRespawnController>()?.respawns ?? 0);
+            _respawns);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velomarq.Engine.Scenes;
 using Velomarq.Engine.Vehicles;
 using Velomarq.Game.Shared;
@@ -8,7 +9,8 @@ namespace Velomarq.Game.Ai;
 /// <summary>
 /// The route tracker of the player's car and of cars mirrored from other players: follows the car's route
 /// without driving it, for lap counting and the live rank; gives the player help braking before sharp
-/// waypoints; shows the wrong-way sign when the car leaves the route and has it put back if it stays away.
+/// waypoints; picks up its route again when the car went wide of a waypoint but drives on along the road; shows
+/// the wrong-way sign when the car leaves the route and has it put back if it stays away.
 /// </summary>
 public sealed class DriverController : RouteController
 {
@@ -32,6 +34,18 @@ public sealed class DriverController : RouteController
     public SceneObject? wrong;
 
     public float startTime;
+
+    /// <summary>
+    /// How far from the line through the lane midpoints the car still counts as on the road when it has dropped
+    /// its waypoint, metres: half the widest road and its kerb.
+    /// </summary>
+    public float onRoadDistance = 12f;
+
+    /// <summary>How many waypoints past the current one a car found on the road may pick up: a bend cut, never a short cut.</summary>
+    public int pickUpReach = 3;
+
+    private Vector3 _lastPosition;
+    private bool _seenPosition;
 
     public static void ResetSharedState()
     {
@@ -101,6 +115,11 @@ public sealed class DriverController : RouteController
             return;
         }
 
+        if (PickUpWaypoint())
+        {
+            return;
+        }
+
         if (!IsFarFromRoute || Engine.Clock.Time <= wpTime + 19f)
         {
             wpTime = 0;
@@ -125,6 +144,68 @@ public sealed class DriverController : RouteController
             wpTime = 0;
             aiRespawnControllerScript?.StartRespawn();
         }
+    }
+
+    /// <summary>The progress check, then the car's position for the next frame's sense of its direction.</summary>
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        _lastPosition = Transform.Position;
+        _seenPosition = true;
+    }
+
+    /// <summary>
+    /// A car that went wide past its waypoint (a knock, a bend taken on the kerb) but is back on the road and
+    /// moving the right way takes up the waypoint it is heading for again instead of being put back: if it lies
+    /// within <see cref="onRoadDistance"/> of the stretch between two lane midpoints at most
+    /// <see cref="pickUpReach"/> waypoints ahead, the route advances waypoint by waypoint to the end of that
+    /// stretch, so the lap window arms exactly as if each had been reached.
+    /// </summary>
+    private bool PickUpWaypoint()
+    {
+        var count = waypoints.Count;
+        if (!_seenPosition || count < 2 || wp0.Count < count)
+        {
+            return false;
+        }
+
+        var position = Transform.Position;
+        var moved = position - _lastPosition;
+        var frameTime = Engine.Clock.FrameTime;
+        var speed = frameTime > 0 ? moved.Length() / frameTime : 0f;
+        if (speed < 2f || speed > 120f)
+        {
+            return false;
+        }
+
+        for (var ahead = 1; ahead <= pickUpReach; ahead++)
+        {
+            var from = wp0[(currentWaypoint + ahead - 1) % count];
+            var to = wp0[(currentWaypoint + ahead) % count];
+            var stretch = to - from;
+            var length = stretch.LengthSquared();
+            if (length < 1e-6f)
+            {
+                continue;
+            }
+
+            var along = Vector3.Dot(position - from, stretch) / length;
+            var across = Vector3.Distance(position, from + (stretch * along));
+            if (along < 0f || along > 1f || across > onRoadDistance || Vector3.Dot(moved, stretch) <= 0f)
+            {
+                continue;
+            }
+
+            for (var k = 0; k < ahead; k++)
+            {
+                NextWaypoint();
+            }
+
+            wrong?.SetActive(false);
+            return true;
+        }
+
+        return false;
     }
 
     private void FindWrongWaySign()

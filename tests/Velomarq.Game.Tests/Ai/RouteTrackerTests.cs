@@ -81,6 +81,37 @@ public sealed class RouteTrackerTests
         Assert.Equal(FarAway, car.Transform.Position);
     }
 
+    /// <summary>
+    /// The car went wide of waypoint 2 (index 1) and drives on along the road: on the stretch just ahead, or up
+    /// to three ahead, forwards and on the road, it takes up the waypoint it is heading for; further ahead (a
+    /// short cut), off the road or driving the wrong way, the route stays where it was.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0f, 1, 2)]
+    [InlineData(3, 8f, 1, 4)]
+    [InlineData(1, -11f, 1, 2)]
+    [InlineData(4, 0f, 1, 1)]
+    [InlineData(1, 15f, 1, 1)]
+    [InlineData(1, 0f, -1, 1)]
+    public void ACarThatDroppedItsWaypoint_PicksItUpOnlyOnTheRoadAheadGoingTheRightWay(int ahead, float offset, int direction, int expected)
+    {
+        using var test = new TestEngine();
+        var (car, tracker, _) = PlayerAfterTheFirstWaypoint(test);
+        var from = tracker.wp0[ahead];
+        var to = tracker.wp0[ahead + 1];
+        var outwards = Vector3.Normalize(((from + to) / 2f) with { Y = 0 });
+
+        for (var step = 0; step <= 20; step++)
+        {
+            var along = direction > 0 ? 0.4f + (step * 0.01f) : 0.6f - (step * 0.01f);
+            car.Transform.Position = Vector3.Lerp(from, to, along) + (outwards * offset);
+            test.Frames(1);
+        }
+
+        Assert.Equal(expected, tracker.currentWaypoint);
+        Assert.Equal(expected - 1, tracker.prevWaypoint);
+    }
+
     [Fact]
     public void SetWaypoint_TakesTheAnnouncedIndexAsCurrentAndPrevious()
     {
