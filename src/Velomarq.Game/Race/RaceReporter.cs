@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Runtime;
@@ -8,9 +10,9 @@ using Velomarq.Game.Shared;
 namespace Velomarq.Game.Race;
 
 /// <summary>
-/// Keeps what the last race showed — its cars, their laps, finish times and respawns, the results board — so a
-/// run that ends back in the garage can still report it. It survives scene loads and refreshes every frame of a
-/// race from the live objects, allocation-free.
+/// Keeps what the last race showed — its cars, their laps, finish times, respawns and last poses, the results
+/// board — so a run that ends back in the garage can still report it. It survives scene loads and refreshes
+/// every frame of a race from the live objects, allocation-free.
 /// </summary>
 public sealed class RaceReporter : Component, IReportContributor
 {
@@ -72,6 +74,8 @@ public sealed class RaceReporter : Component, IReportContributor
             line.ObjectName = car.Name;
             line.Tag = car.Tag;
             line.Respawns = car.GetComponent<AIRespawnController>()?.respawns ?? 0;
+            line.Position = car.Transform.Position;
+            line.Rotation = car.Transform.Rotation;
             if (car.GetComponent<LapCounter>() is { } lap)
             {
                 line.Laps = Math.Clamp(lap.nLap - 1, 0, lap.totalLaps);
@@ -145,6 +149,7 @@ public sealed class RaceReporter : Component, IReportContributor
                 ["laps"] = line.Laps,
                 ["finishTime"] = line.FinishTime is { } time ? Math.Round(time, 3) : null,
                 ["respawns"] = line.Respawns,
+                ["poseHash"] = PoseHash(line.Position, line.Rotation),
             });
         }
 
@@ -177,6 +182,26 @@ public sealed class RaceReporter : Component, IReportContributor
         };
     }
 
+    /// <summary>
+    /// The car's last pose to the bit, as 16 hex digits (FNV-1a over the seven floats): two runs that raced alike
+    /// give the same hash, and a difference anywhere in a car's path almost surely shows in its final pose.
+    /// </summary>
+    public static string PoseHash(Vector3 position, Quaternion rotation)
+    {
+        ReadOnlySpan<float> values = [position.X, position.Y, position.Z, rotation.X, rotation.Y, rotation.Z, rotation.W];
+        var hash = 14695981039346656037UL;
+        foreach (var value in values)
+        {
+            var bits = (uint)BitConverter.SingleToInt32Bits(value);
+            for (var i = 0; i < 4; i++)
+            {
+                hash = (hash ^ ((bits >> (8 * i)) & 0xFF)) * 1099511628211UL;
+            }
+        }
+
+        return hash.ToString("x16", CultureInfo.InvariantCulture);
+    }
+
     /// <summary>The stored value, or null when the key was never written.</summary>
     private int? Stored(string key)
     {
@@ -193,5 +218,7 @@ public sealed class RaceReporter : Component, IReportContributor
         public int Laps;
         public float? FinishTime;
         public int Respawns;
+        public Vector3 Position;
+        public Quaternion Rotation;
     }
 }
