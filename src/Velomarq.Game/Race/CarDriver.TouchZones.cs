@@ -67,6 +67,12 @@ public sealed partial class CarDriver
     /// <summary>Draws a pressed image beside each finger in a zone.</summary>
     protected override void OnInterfacePass()
     {
+        // Under keys or a gamepad the fingers are the keys' own: no images at places nobody touches.
+        if (GetComponent<CarControl>() is { TouchDriving: false } || paused)
+        {
+            return;
+        }
+
         var gui = Engine.Gui;
         var s = PressedImageSize * size;
         var d = s / 2f;

@@ -7,7 +7,8 @@ namespace Velomarq.Game.Race;
 /// <summary>
 /// The screen of a paused race: it shows over the dimmed race while the race is paused, puts the focus on
 /// its resume button when it opens, and labels its toggles as the top bar's are labelled. The gamepad's B
-/// resumes as well as Start does.
+/// resumes as well as Start does. While the race runs, the race interface takes no keyboard focus at all:
+/// the arrows and Space steer and brake there.
 /// </summary>
 public sealed class PausePanel : Component
 {
@@ -38,6 +39,11 @@ public sealed class PausePanel : Component
         {
             driver!.Pause();
             show = false;
+        }
+
+        if (GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.KeyboardNavigation = show;
         }
 
         if (show != Screen.ActiveSelf)

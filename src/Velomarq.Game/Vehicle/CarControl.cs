@@ -72,6 +72,44 @@ public sealed class CarControl : Component
         dfl = width % 1024 == 0 && bdy <= 49 ? 25 : 0;
     }
 
+    /// <summary>
+    /// Whether a finger or the held mouse drives the car now, so that the on-screen controls show: the first
+    /// finger in a driving zone shows them, a steering or brake key or gamepad press hides them again. A game
+    /// played with the keyboard or a gamepad never shows them.
+    /// </summary>
+    public bool TouchDriving { get; private set; }
+
+    protected override void OnInput()
+    {
+        var input = Engine.Input;
+        var touches = input.Touches;
+        var keyed = false;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            var touch = touches[i];
+            if (!touch.IsDown)
+            {
+                continue;
+            }
+
+            if (touch.FingerId is KeyFingers.SteerLeftFingerId or KeyFingers.SteerRightFingerId or KeyFingers.BrakeFingerId)
+            {
+                keyed = true;
+            }
+            // A press on a button of the interface is not driving.
+            else if (touch.Phase == TouchPhase.Began && TouchZones.Of(touch.Position, Engine.Screen.Width, Engine.Screen.Height) != TouchZone.None
+                && Engine.EventSystem.Raycast(touch.ScreenPosition) is null)
+            {
+                TouchDriving = true;
+            }
+        }
+
+        if (keyed)
+        {
+            TouchDriving = false;
+        }
+    }
+
     protected override void OnFrame()
     {
         left = 0;
@@ -99,6 +137,11 @@ public sealed class CarControl : Component
 
     protected override void OnInterfacePass()
     {
+        if (!TouchDriving || Race.CarDriver.paused)
+        {
+            return;
+        }
+
         var gui = Engine.Gui;
         if (guiSkin is not null)
         {

@@ -43,6 +43,8 @@ public static class RaceInterfaceBuilder
     {
         var canvas = InterfaceBuilder.CreateCanvas(engine, RaceInterface.CanvasName, new Vector2(1280f, 720f));
         canvas.MatchWidthOrHeight = 0.5f;
+        // The arrows and Space drive the car; only the pause screen takes the focus (see PausePanel).
+        canvas.KeyboardNavigation = false;
         var root = canvas.SceneObject;
         var (buttons, labels) = BuildTopBar(engine, root);
         BuildStatus(root);
@@ -173,7 +175,9 @@ public static class RaceInterfaceBuilder
             }
         }
 
-        BuildIntro(board);
+        var help = root.AddComponent<DrivingHelp>();
+        help.IntroText = BuildIntro(board);
+        help.Hint = BuildHint(root);
     }
 
     /// <summary>A dark panel under the top of the board that shows only while the texts it backs are shown.</summary>
@@ -186,16 +190,32 @@ public static class RaceInterfaceBuilder
         return panel.SceneObject.AddComponent<BoardBackdrop>();
     }
 
-    private static void BuildIntro(SceneObject board)
+    /// <summary>
+    /// The first race's introduction, narrow enough to sit between the pedals of the touch controls and above
+    /// them; its text names the keys first, the gamepad while one is connected, touch last (see <see cref="DrivingHelp"/>).
+    /// </summary>
+    private static Text BuildIntro(SceneObject board)
     {
-        var intro = InterfaceBuilder.CreatePanel(board, IntroName, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(760f, 170f), new Color(0.05f, 0.08f, 0.16f, 0.86f));
+        var intro = InterfaceBuilder.CreatePanel(board, IntroName, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(640f, 196f), new Color(0.05f, 0.08f, 0.16f, 0.88f));
         intro.CornerRadius = 16f;
         intro.RaycastTarget = false;
-        var title = InterfaceBuilder.CreateText(intro.SceneObject, "IntroTitle", "HOW TO DRIVE", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(720f, 40f), 30, TextAnchor.MiddleCenter, Gold);
+        var title = InterfaceBuilder.CreateText(intro.SceneObject, "IntroTitle", "HOW TO DRIVE", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(600f, 36f), 28, TextAnchor.MiddleCenter, Gold);
         title.Bold = true;
-        InterfaceBuilder.CreateText(intro.SceneObject, "IntroText",
-            "Touch or hold the left half of the screen to steer left, the right half to steer right.\nThe strip along the bottom brakes, and reverses when you stand still.\nArrow keys and a gamepad work too.",
-            new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(720f, 108f), 21, TextAnchor.MiddleCenter);
+        var text = InterfaceBuilder.CreateText(intro.SceneObject, "IntroText", DrivingHelp.Intro(false),
+            new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(610f, 140f), 17, TextAnchor.MiddleCenter);
         intro.SceneObject.SetActive(false);
+        return text;
+    }
+
+    /// <summary>The accelerate hint, low in the middle of the screen, hidden until Up or W is pressed.</summary>
+    private static Text BuildHint(SceneObject root)
+    {
+        var hint = InterfaceBuilder.CreateText(root, "DrivingHint", DrivingHelp.HintText, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(760f, 40f), 22,
+            TextAnchor.MiddleCenter, Gold);
+        hint.Bold = true;
+        hint.Outline = true;
+        hint.WordWrap = false;
+        hint.SceneObject.SetActive(false);
+        return hint;
     }
 }

@@ -1,0 +1,63 @@
+using Velomarq.Engine.Input;
+using Velomarq.Engine.Interface;
+using Velomarq.Engine.Scenes;
+
+namespace Velomarq.Game.Race;
+
+/// <summary>
+/// Help for a player at a keyboard or a gamepad: the first race's introduction names the keys first (the
+/// gamepad's controls too while one is connected) and touch last; and since the car accelerates by itself,
+/// a press of Up or W, the keys a player tries first, shows for a few seconds that only steering and braking
+/// are needed.
+/// </summary>
+public sealed class DrivingHelp : Component
+{
+    public const float HintSeconds = 3.5f;
+
+    public const string KeysText =
+        "The car accelerates by itself: you steer and brake. Esc pauses.\n" +
+        "Steer with Left/Right or A/D, brake with Down, S or Space (held at a standstill, it reverses).";
+
+    public const string GamepadText = "Gamepad: steer with the left stick or the D-pad, brake with LT or B, pause with Start.";
+
+    public const string TouchText = "On a touch screen: hold the left or right half to steer, the bottom strip to brake.";
+
+    public const string HintText = "No need to accelerate: the car drives itself. Steer with Left/Right, brake with Down.";
+
+    private float _hintUntil;
+
+    /// <summary>The introduction's body text.</summary>
+    public Text? IntroText { get; set; }
+
+    /// <summary>The line that shows the accelerate hint.</summary>
+    public Text? Hint { get; set; }
+
+    /// <summary>The introduction's text for a player with or without a gamepad connected.</summary>
+    public static string Intro(bool gamepad) => KeysText + "\n" + (gamepad ? GamepadText + "\n" : "") + TouchText;
+
+    protected override void OnFrame()
+    {
+        var input = Engine.Input;
+        if (IntroText is { SceneObject.ActiveInHierarchy: true })
+        {
+            IntroText.Value = Intro(input.Gamepad.Connected);
+        }
+
+        if (Hint is null)
+        {
+            return;
+        }
+
+        var now = Engine.Clock.Time;
+        if (!CarDriver.paused && (input.Keys.WasPressed(Key.Up) || input.Keys.WasPressed(Key.W) || input.Gamepad.WasPressed(GamepadButton.DPadUp)))
+        {
+            _hintUntil = now + HintSeconds;
+        }
+
+        var show = now < _hintUntil && !CarDriver.paused;
+        if (Hint.SceneObject.ActiveSelf != show)
+        {
+            Hint.SceneObject.SetActive(show);
+        }
+    }
+}
