@@ -16,9 +16,6 @@ public sealed partial class SlideMenu
     /// <summary>Seconds in the menu after which a connection left over from an online race is dropped.</summary>
     public const float OnlineIdleLimit = 75f;
 
-    /// <summary>The status line's answer to an online launch while this build has no room service.</summary>
-    public const string OnlineUnavailable = "Online racing is not available yet";
-
     public const float ClickVolume = 0.8f;
     public const float CoinVolume = 1f;
 
@@ -52,12 +49,45 @@ public sealed partial class SlideMenu
         }
     }
 
-    /// <summary>The online launch: the same ownership check; this build has no room service yet and says so.</summary>
+    /// <summary>
+    /// Starts an online race: joins the track the room has announced, or draws one, connects to the room and
+    /// loads the track for the training lap the player drives while the room fills.
+    /// </summary>
     public void Online()
     {
-        if (ReadyToLaunch())
+        if (!ReadyToLaunch())
         {
-            WarnLiteral(OnlineUnavailable);
+            return;
+        }
+
+        nextRace = 2;
+        StorePlayerName();
+        if (NetworkEngine.next == -1 || NetworkEngine.raceStarted)
+        {
+            // A single track can never differ from the announced one: it is raced again.
+            do
+            {
+                next = nextTrack();
+            }
+            while (next == NetworkEngine.next && ntracks > 1);
+        }
+        else
+        {
+            next = NetworkEngine.next;
+        }
+
+        NetworkEngine.instance?.Connect();
+        CarDriver.online = true;
+        CarDriver.carPlayer = index1;
+        CarDriver.startMulti = false;
+        inGame = true;
+        if (Controller.instance is { } controller)
+        {
+            controller.showAd(next);
+        }
+        else
+        {
+            Engine.Scenes.Load(Controller.TrackScene(next));
         }
     }
 

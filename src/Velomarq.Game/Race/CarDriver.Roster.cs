@@ -26,8 +26,10 @@ public sealed partial class CarDriver
     protected override void OnCreated()
     {
         rtime = 0;
+        trainingLap = online && !startMulti;
+        networkedStart = online && startMulti;
         var board = RaceInterface.Board(Engine);
-        if (online && startMulti)
+        if (networkedStart)
         {
             hideCanvas();
             if (board is not null)
@@ -268,9 +270,11 @@ public sealed partial class CarDriver
         }
     }
 
-    private static string TemplateName(SceneObject car)
+    private static string TemplateName(SceneObject car) => TemplateName(car.Name);
+
+    private static string TemplateName(string objectName)
     {
-        var end = car.Name.IndexOf(Template.CloneSuffix, StringComparison.Ordinal);
-        return end < 0 ? car.Name : car.Name[..end];
+        var end = objectName.IndexOf(Template.CloneSuffix, StringComparison.Ordinal);
+        return end < 0 ? objectName : objectName[..end];
     }
 }

@@ -25,7 +25,8 @@ public sealed partial class LapCounter
 
         foreach (var car in CarDriver.instance.cars)
         {
-            if (car is not null && !car.IsDestroyed && car.GetComponent<RigidBody>() is { } body)
+            // Copies of the other members' cars stay kinematic: their poses come from the room.
+            if (car is not null && !car.IsDestroyed && car.Tag != CarTags.Network && car.GetComponent<RigidBody>() is { } body)
             {
                 body.IsKinematic = false;
             }

@@ -32,6 +32,9 @@ public sealed partial class LapCounter : Component
     /// <summary>The car model's display name.</summary>
     public string carName = "";
 
+    /// <summary>The roster model's name of a networked car.</summary>
+    public string modelName = "";
+
     /// <summary>True when the AI drives this car: lap flags and progress come from the AI controller.</summary>
     public bool AIDriven;
 
@@ -58,8 +61,11 @@ public sealed partial class LapCounter : Component
     public int adcred;
     public bool nameDone;
 
-    /// <summary>The results table, one row per race slot; re-created whenever a lap counter is created.</summary>
+    /// <summary>The results table, one row per race slot; made once per race scene, by its first lap counter.</summary>
     public static CarResult[] results = [];
+
+    /// <summary>The race driver whose race the results table belongs to.</summary>
+    private static CarDriver? resultsRace;
 
     /// <summary>Every lap completed by any car in this race, in completion order.</summary>
     public static readonly List<float> lapsTime = [];
@@ -110,6 +116,7 @@ public sealed partial class LapCounter : Component
     public static void ResetSharedState()
     {
         results = [];
+        resultsRace = null;
         lapsTime.Clear();
         startTime = stime = itime = endtime = 0;
         nfinish = 0;
@@ -153,6 +160,20 @@ public sealed partial class LapCounter : Component
     protected override void OnCreated()
     {
         nameDone = false;
+        if (Engine.Services.Get<GameOptions>()?.Laps is { } laps)
+        {
+            totalLaps = laps;
+        }
+
+        // A copy of another member's car can arrive after the rows were registered, even after a finish: the
+        // race's table and finish count are made once, by the first car of the race scene.
+        var race = CarDriver.instance;
+        if (race is not null && race == resultsRace && results.Length == CarDriver.totalCars)
+        {
+            return;
+        }
+
+        resultsRace = race;
         nfinish = 0;
         endtime = 0;
         // A new race brings the lap-time messages back; nothing else would ever clear this.
@@ -341,11 +362,17 @@ public sealed partial class LapCounter : Component
             return;
         }
 
-        results[carindex] = new CarResult(carindex, playerName, carName, CarResult.NotFinished);
+        if (carindex >= 0 && carindex < results.Length)
+        {
+            results[carindex] = new CarResult(carindex, playerName, carName, CarResult.NotFinished);
+        }
+
         var network = NetworkEngine.instance;
         if (network is not null && network.onlineStarted && SceneObject.Tag != CarTags.Network)
         {
             Engine.Log.Info("Tag:" + SceneObject.Tag);
+            var name = SceneObject.Tag == CarTags.Device ? "device" : network.myName == "Player" ? "Net Player" : network.myName;
+            network.SendName(GetComponent<NetworkView>()?.viewID ?? -1, name, carindex);
         }
 
         nameDone = true;

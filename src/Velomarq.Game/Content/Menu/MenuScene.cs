@@ -1,7 +1,6 @@
 using Velomarq.Engine.Interface;
 using Velomarq.Game.Content.Race;
 using Velomarq.Game.Garage;
-using Velomarq.Game.Online;
 using Velomarq.Game.Services;
 using Velomarq.Game.Shared;
 
@@ -22,7 +21,7 @@ public static class MenuScene
         var roster = RaceSetup.EnsureRoster(engine);
         RaceSetup.CreateMusicPlayer(engine);
         engine.CreateObject("Controller").AddComponent<Controller>();
-        engine.CreateObject("NetworkEngine").AddComponent<NetworkEngine>();
+        RaceSetup.CreateNetworkEngine(engine);
         engine.CreateObject("Local").AddComponent<Local>();
 
         GarageStage.Build(engine);

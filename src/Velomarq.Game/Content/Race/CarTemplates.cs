@@ -38,25 +38,28 @@ public static class CarTemplates
     public static Template[] Roster() => [.. CarRoster.Models.Select(static model => ForModel(model))];
 
     /// <summary>The networked copies of the roster, named "Net" + the model's name, for cars of other room members.</summary>
-    public static Template[] NetworkedRoster() => [.. CarRoster.Models.Select(static model => ForModel(model, NetworkedPrefix + model.Name))];
+    public static Template[] NetworkedRoster() => [.. CarRoster.Models.Select(static model => ForModel(model, NetworkedPrefix + model.Name, networked: true))];
 
     /// <summary>The template of a roster model: its body, the race parts, the obstacle probes and the wheel links.</summary>
-    public static Template ForModel(CarModel model, string? name = null) => new(name ?? model.Name, car =>
+    public static Template ForModel(CarModel model, string? name = null, bool networked = false) => new(name ?? model.Name, car =>
     {
         CarBodies.Build(car, model);
-        AddRaceParts(car);
+        AddRaceParts(car, networked);
         LinkWheels(car, model);
     });
 
     /// <summary>A template named <paramref name="name"/> that builds the body, then adds the race parts.</summary>
-    public static Template Create(string name, Action<SceneObject> buildBody) => new(name, car =>
+    public static Template Create(string name, Action<SceneObject> buildBody, bool networked = false) => new(name, car =>
     {
         buildBody(car);
-        AddRaceParts(car);
+        AddRaceParts(car, networked);
     });
 
-    /// <summary>Adds the race parts to a car whose body, wheels and vehicle physics are built.</summary>
-    public static void AddRaceParts(SceneObject car)
+    /// <summary>
+    /// Adds the race parts to a car whose body, wheels and vehicle physics are built; a networked car also gets the
+    /// part that turns its copies on the other members into mirrors.
+    /// </summary>
+    public static void AddRaceParts(SceneObject car, bool networked = false)
     {
         static bool Paused() => CarDriver.paused;
         if (car.GetComponent<VehiclePhysics>() is { } physics)
@@ -78,6 +81,10 @@ public static class CarTemplates
         car.AddComponent<LapCounter>();
         car.AddComponent<NetworkView>();
         car.AddComponent<NetworkTransformView>();
+        if (networked)
+        {
+            car.AddComponent<ObservableScript>();
+        }
     }
 
     /// <summary>Links the AI's wheel animation and obstacle probes to the body's wheels, and names the car on the results board.</summary>

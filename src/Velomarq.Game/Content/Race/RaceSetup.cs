@@ -28,7 +28,7 @@ public static class RaceSetup
 
         if (NetworkEngine.instance is null)
         {
-            engine.CreateObject("NetworkEngine").AddComponent<NetworkEngine>();
+            CreateNetworkEngine(engine);
         }
 
         RaceReporter.Ensure(engine);
@@ -48,6 +48,14 @@ public static class RaceSetup
         var holder = engine.CreateObject("CarHolder").AddComponent<CarHolder>();
         holder.cars = CarTemplates.Roster();
         return holder.cars;
+    }
+
+    /// <summary>The room link, with the networked car templates it instantiates by name.</summary>
+    public static NetworkEngine CreateNetworkEngine(Engine.Engine engine)
+    {
+        var network = engine.CreateObject("NetworkEngine").AddComponent<NetworkEngine>();
+        network.prefabs = CarTemplates.NetworkedRoster();
+        return network;
     }
 
     /// <summary>A music player with a slot for every piece; the pieces are rendered when first played.</summary>

@@ -1,0 +1,171 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Velomarq.Engine.Rendering;
+using Velomarq.Engine.Runtime;
+using Velomarq.Engine.Scenes;
+using Velomarq.Game.Race;
+
+namespace Velomarq.Game.Online;
+
+/// <summary>
+/// Networked objects: this client's own, made under view ids of its block (actor number × 1000 + n), and the
+/// copies of the other members' objects, made from the same templates when the service announces them. Poses
+/// travel through the service; each copy's transform view turns them into smooth movement.
+/// </summary>
+public sealed partial class NetworkEngine : IReportContributor
+{
+    /// <summary>View ids of one member run from its actor number × this, plus one.</summary>
+    public const int ViewIdBlock = 1000;
+
+    /// <summary>The networked templates ("Net" + each roster model), instantiated by name.</summary>
+    public Template[] prefabs = [];
+
+    private readonly Dictionary<int, NetworkView> _views = [];
+    private int _lastViewNumber;
+
+    /// <summary>Makes <paramref name="templateName"/> here and on every other member: the caller's object, which it drives.</summary>
+    public SceneObject? Instantiate(string templateName, Vector3 position, Quaternion rotation)
+    {
+        var template = FindPrefab(templateName);
+        if (template is null)
+        {
+            Engine.Log.Error($"No networked template '{templateName}'.");
+            return null;
+        }
+
+        var actor = _room?.LocalActorNumber ?? 0;
+        _lastViewNumber = _lastViewNumber % (ViewIdBlock - 1) + 1;
+        var viewId = actor * ViewIdBlock + _lastViewNumber;
+        var created = Engine.Instantiate(template, position, rotation);
+        Adopt(created, viewId, actor, mine: true);
+        _room?.Instantiate(viewId, templateName, position, rotation);
+        created.GetComponent<ObservableScript>()?.OnInstantiated(createdHere: true);
+        return created;
+    }
+
+    /// <summary>The network view with id <paramref name="viewId"/>, when this client has it.</summary>
+    public NetworkView? FindView(int viewId) =>
+        _views.TryGetValue(viewId, out var view) && !view.SceneObject.IsDestroyed ? view : null;
+
+    /// <summary>Sends the pose of a view this client owns, stamped with its clock.</summary>
+    public void SendPose(int viewId, Vector3 position, Quaternion rotation) =>
+        _room?.SendPose(viewId, Stamp(Engine.Clock.Now), position, rotation);
+
+    internal void Forget(NetworkView view)
+    {
+        if (_views.TryGetValue(view.viewID, out var known) && known == view)
+        {
+            _views.Remove(view.viewID);
+        }
+    }
+
+    public void OnInstantiated(int viewId, int owner, string templateName, Vector3 position, Quaternion rotation)
+    {
+        if (owner == (_room?.LocalActorNumber ?? 0) || FindView(viewId) is not null)
+        {
+            return;
+        }
+
+        // Copies belong to a networked race: none are made in the garage or on a training lap.
+        if (CarDriver.instance is not { SceneObject.IsDestroyed: false, networkedStart: true })
+        {
+            Engine.Log.Debug($"Networked object {viewId.ToString(CultureInfo.InvariantCulture)} ignored outside a networked race.");
+            return;
+        }
+
+        var template = FindPrefab(templateName);
+        if (template is null)
+        {
+            Engine.Log.Warning($"Networked object {viewId.ToString(CultureInfo.InvariantCulture)} names no template of this game ('{templateName}'); ignored.");
+            return;
+        }
+
+        var copy = Engine.Instantiate(template, position, rotation);
+        Adopt(copy, viewId, owner, mine: false);
+        copy.GetComponent<NetworkTransformView>()?.Receive(Stamp(Engine.Clock.Now), position, rotation);
+        copy.GetComponent<ObservableScript>()?.OnInstantiated(createdHere: false);
+    }
+
+    public void OnViewsDestroyed(IReadOnlyList<int> viewIds)
+    {
+        foreach (var id in viewIds)
+        {
+            if (FindView(id) is { isMine: false } view)
+            {
+                Engine.Destroy(view.SceneObject);
+            }
+        }
+    }
+
+    public void OnPose(int viewId, uint stamp, Vector3 position, Quaternion rotation)
+    {
+        if (FindView(viewId) is { isMine: false } view)
+        {
+            view.SceneObject.GetComponent<NetworkTransformView>()?.Receive(stamp, position, rotation);
+        }
+    }
+
+    public void AddToReport(JsonObject game)
+    {
+        var cars = new JsonArray();
+        if (CarDriver.instance is { } driver)
+        {
+            for (var slot = 0; slot < driver.cars.Length; slot++)
+            {
+                if (driver.cars[slot] is not { IsDestroyed: false } car)
+                {
+                    continue;
+                }
+
+                var view = car.GetComponent<NetworkView>();
+                cars.Add(new JsonObject
+                {
+                    ["slot"] = slot,
+                    ["tag"] = car.Tag,
+                    ["viewId"] = view?.viewID,
+                    ["owner"] = view?.ownerActor,
+                    ["nameTag"] = car.FindChild("Name/New Text")?.GetComponent<TextMesh>()?.Text,
+                });
+            }
+        }
+
+        game["online"] = new JsonObject
+        {
+            ["connected"] = _room?.IsConnected ?? false,
+            ["actorNumber"] = _room?.LocalActorNumber ?? 0,
+            ["master"] = IsMaster,
+            ["roomSize"] = _room?.PlayerCount ?? 0,
+            ["slot"] = CarDriver.rk,
+            ["deviceCars"] = CarDriver.nDeviceCars,
+            ["raceStarted"] = raceStarted,
+            ["respawnsReceived"] = _respawnsReceived,
+            ["cars"] = cars,
+        };
+    }
+
+    private void Adopt(SceneObject created, int viewId, int owner, bool mine)
+    {
+        var view = created.GetComponent<NetworkView>() ?? created.AddComponent<NetworkView>();
+        view.viewID = viewId;
+        view.ownerActor = owner;
+        view.isMine = mine;
+        _views[viewId] = view;
+    }
+
+    private Template? FindPrefab(string name)
+    {
+        foreach (var template in prefabs)
+        {
+            if (template.Name == name)
+            {
+                return template;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A clock reading in whole milliseconds, as poses carry it.</summary>
+    private static uint Stamp(double seconds) => (uint)(long)Math.Round(seconds * 1000.0);
+}
