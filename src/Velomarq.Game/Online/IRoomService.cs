@@ -44,11 +44,11 @@ public interface IRoomService
     /// <summary>Raises a room event, delivered reliably and in order, not cached in the room.</summary>
     void RaiseEvent(byte code, object? content, RoomReceivers receivers);
 
-    /// <summary>Announces an object this client made, under a view id of its own block.</summary>
-    void Instantiate(int viewId, string templateName, Vector3 position, Quaternion rotation);
+    /// <summary>Announces an object this client makes; its view id, from this member's own block, or 0 when it cannot.</summary>
+    int Instantiate(string templateName, Vector3 position, Quaternion rotation);
 
-    /// <summary>Queues the pose of a view this client owns; <paramref name="stamp"/> is the sender's clock in milliseconds.</summary>
-    void SendPose(int viewId, uint stamp, Vector3 position, Quaternion rotation);
+    /// <summary>Sets the latest pose of a view this client owns; the service sends it, stamped, at its pose rate.</summary>
+    void SendPose(int viewId, Vector3 position, Quaternion rotation);
 
     /// <summary>Sends what is queued and delivers everything that arrived to <paramref name="listener"/>.</summary>
     void Service(IRoomListener listener);

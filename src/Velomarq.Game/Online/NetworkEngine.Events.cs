@@ -19,6 +19,9 @@ public sealed partial class NetworkEngine
     /// <summary>Scene loads completed when this client asked for the race track; the race signal waits for the load.</summary>
     private int _startLoadCount = -1;
 
+    /// <summary>A race signal arrived and the grid is not built yet.</summary>
+    private bool _raceSignalPending;
+
     /// <summary>This client asked for the race signal while another member was master.</summary>
     private bool _raceSignalWanted;
 
@@ -141,7 +144,7 @@ public sealed partial class NetworkEngine
             return;
         }
 
-        if (data[1] < 0 || (tracker.waypoints.Count > 0 && data[1] >= tracker.waypoints.Count))
+        if (data[1] < 0 || data[1] >= tracker.waypoints.Count)
         {
             DropWrongContent(RaceEventCode.Respawn);
             return;
@@ -308,11 +311,31 @@ public sealed partial class NetworkEngine
             return;
         }
 
-        // A signal that arrives with the announcement in one frame waits for nothing: the race track is not
-        // loaded yet, and building the grid in the scene about to go would lose it.
-        var loaded = _startLoadCount < 0 || Engine.Scenes.LoadCount > _startLoadCount;
-        if (CarDriver.startMulti && loaded && CarDriver.instance is { SceneObject.IsDestroyed: false } driver)
+        _raceSignalPending = true;
+        RunPendingRace();
+    }
+
+    /// <summary>
+    /// Builds the networked grid once the race track has loaded: a signal handled in the frame of the
+    /// announcement waits for the load, since building the grid in the scene about to go would lose it.
+    /// </summary>
+    private void RunPendingRace()
+    {
+        if (!_raceSignalPending)
         {
+            return;
+        }
+
+        if (!CarDriver.startMulti)
+        {
+            _raceSignalPending = false;
+            return;
+        }
+
+        var loaded = _startLoadCount < 0 || Engine.Scenes.LoadCount > _startLoadCount;
+        if (loaded && CarDriver.instance is { SceneObject.IsDestroyed: false, networkedStart: true } driver)
+        {
+            _raceSignalPending = false;
             driver.Race();
             next = -1;
         }

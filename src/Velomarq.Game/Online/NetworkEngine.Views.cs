@@ -15,14 +15,10 @@ namespace Velomarq.Game.Online;
 /// </summary>
 public sealed partial class NetworkEngine : IReportContributor
 {
-    /// <summary>View ids of one member run from its actor number × this, plus one.</summary>
-    public const int ViewIdBlock = 1000;
-
     /// <summary>The networked templates ("Net" + each roster model), instantiated by name.</summary>
     public Template[] prefabs = [];
 
     private readonly Dictionary<int, NetworkView> _views = [];
-    private int _lastViewNumber;
 
     /// <summary>Makes <paramref name="templateName"/> here and on every other member: the caller's object, which it drives.</summary>
     public SceneObject? Instantiate(string templateName, Vector3 position, Quaternion rotation)
@@ -34,12 +30,15 @@ public sealed partial class NetworkEngine : IReportContributor
             return null;
         }
 
-        var actor = _room?.LocalActorNumber ?? 0;
-        _lastViewNumber = _lastViewNumber % (ViewIdBlock - 1) + 1;
-        var viewId = actor * ViewIdBlock + _lastViewNumber;
+        var viewId = _room?.Instantiate(templateName, position, rotation) ?? 0;
+        if (viewId == 0)
+        {
+            Engine.Log.Error($"The room took no networked '{templateName}': not in a room, or too many objects.");
+            return null;
+        }
+
         var created = Engine.Instantiate(template, position, rotation);
-        Adopt(created, viewId, actor, mine: true);
-        _room?.Instantiate(viewId, templateName, position, rotation);
+        Adopt(created, viewId, _room!.LocalActorNumber, mine: true);
         created.GetComponent<ObservableScript>()?.OnInstantiated(createdHere: true);
         return created;
     }
@@ -48,9 +47,8 @@ public sealed partial class NetworkEngine : IReportContributor
     public NetworkView? FindView(int viewId) =>
         _views.TryGetValue(viewId, out var view) && !view.SceneObject.IsDestroyed ? view : null;
 
-    /// <summary>Sends the pose of a view this client owns, stamped with its clock.</summary>
-    public void SendPose(int viewId, Vector3 position, Quaternion rotation) =>
-        _room?.SendPose(viewId, Stamp(Engine.Clock.Now), position, rotation);
+    /// <summary>The latest pose of a view this client owns; the room sends it at its pose rate.</summary>
+    public void SendPose(int viewId, Vector3 position, Quaternion rotation) => _room?.SendPose(viewId, position, rotation);
 
     internal void Forget(NetworkView view)
     {
@@ -83,7 +81,6 @@ public sealed partial class NetworkEngine : IReportContributor
 
         var copy = Engine.Instantiate(template, position, rotation);
         Adopt(copy, viewId, owner, mine: false);
-        copy.GetComponent<NetworkTransformView>()?.Receive(Stamp(Engine.Clock.Now), position, rotation);
         copy.GetComponent<ObservableScript>()?.OnInstantiated(createdHere: false);
     }
 
@@ -165,7 +162,4 @@ public sealed partial class NetworkEngine : IReportContributor
 
         return null;
     }
-
-    /// <summary>A clock reading in whole milliseconds, as poses carry it.</summary>
-    private static uint Stamp(double seconds) => (uint)(long)Math.Round(seconds * 1000.0);
 }

@@ -125,6 +125,7 @@ public sealed partial class NetworkEngine : Component, IRoomListener
     protected override void OnFrame()
     {
         _room?.Service(this);
+        RunPendingRace();
         MasterStartRule();
     }
 

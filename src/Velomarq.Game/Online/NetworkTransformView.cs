@@ -1,22 +1,19 @@
+using System.Numerics;
 using Velomarq.Engine.Scenes;
 
 namespace Velomarq.Game.Online;
 
 /// <summary>
-/// Carries a networked car's position and rotation: the owner sends its pose <see cref="SendRate"/> times a
-/// second, and every copy shows the received poses through a <see cref="PoseBuffer"/>.
+/// Carries a networked car's position and rotation: the owner hands its pose to the room every frame (the room
+/// sends the latest at its pose rate), and every copy shows the received poses through a <see cref="PoseBuffer"/>.
 /// </summary>
 public sealed class NetworkTransformView : Component
 {
-    public const float SendRate = 20f;
-
     private readonly PoseBuffer _buffer = new();
     private NetworkView? _view;
-    private double _nextSend;
 
-    /// <summary>A pose of the owner arrived.</summary>
-    public void Receive(uint stamp, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
-        _buffer.Add(stamp, Engine.Clock.Now, position, rotation);
+    /// <summary>A pose of the owner arrived, stamped with the owner's clock in milliseconds.</summary>
+    public void Receive(uint stamp, Vector3 position, Quaternion rotation) => _buffer.Add(stamp, Engine.Clock.Now, position, rotation);
 
     protected override void OnEnabled() => _view = GetComponent<NetworkView>();
 
@@ -27,16 +24,11 @@ public sealed class NetworkTransformView : Component
             return;
         }
 
-        var now = Engine.Clock.Now;
         if (view.isMine)
         {
-            if (now >= _nextSend)
-            {
-                _nextSend = now + 1.0 / SendRate;
-                NetworkEngine.instance?.SendPose(view.viewID, Transform.Position, Transform.Rotation);
-            }
+            NetworkEngine.instance?.SendPose(view.viewID, Transform.Position, Transform.Rotation);
         }
-        else if (_buffer.TrySample(now, out var position, out var rotation))
+        else if (_buffer.TrySample(Engine.Clock.Now, out var position, out var rotation))
         {
             Transform.SetPositionAndRotation(position, rotation);
         }

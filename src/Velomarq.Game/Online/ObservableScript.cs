@@ -44,6 +44,13 @@ public sealed class ObservableScript : Component
         Switch<AIRespawnController>(false);
         Switch<VehicleAudio>(false);
 
+        // The copy's route tracker counts its laps here; the template names no track's folder, and both lanes
+        // number their waypoints alike, so the first lane serves whatever slot the car started from.
+        if (GetComponent<DriverController>() is { } tracker)
+        {
+            tracker.m_waypointFolder = RouteController.LaneOneFolder;
+        }
+
         // The body follows the received poses; left dynamic, gravity and contacts would fight them.
         if (GetComponent<RigidBody>() is { } body)
         {

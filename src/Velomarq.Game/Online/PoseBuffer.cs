@@ -19,6 +19,12 @@ public sealed class PoseBuffer
     /// <summary>How fast the clock offset may grow, in seconds per second, so that a sender whose clock falls behind is followed.</summary>
     public const double OffsetRelax = 0.02;
 
+    /// <summary>
+    /// How fast the shown time may run ahead of or behind the local clock while it follows a new offset: a car
+    /// then seems at most this fraction faster or slower for a moment, never to leap.
+    /// </summary>
+    public const double Slew = 0.1;
+
     private readonly Sample[] _samples = new Sample[Capacity];
     private int _count;
     private int _newest = -1;
@@ -26,6 +32,8 @@ public sealed class PoseBuffer
     private double _lastSenderTime;
     private double _offset = double.NaN;
     private double _offsetAt;
+    private double _shownOffset = double.NaN;
+    private double _shownAt;
 
     public int Count => _count;
 
@@ -76,7 +84,18 @@ public sealed class PoseBuffer
             return false;
         }
 
-        var t = now - _offset - Delay;
+        if (double.IsNaN(_shownOffset))
+        {
+            _shownOffset = _offset;
+        }
+        else
+        {
+            var step = Math.Max(0, now - _shownAt) * Slew;
+            _shownOffset += Math.Clamp(_offset - _shownOffset, -step, step);
+        }
+
+        _shownAt = now;
+        var t = now - _shownOffset - Delay;
         var newest = _samples[_newest];
         if (t >= newest.Time)
         {

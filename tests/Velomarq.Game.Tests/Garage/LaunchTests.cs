@@ -87,17 +87,35 @@ public sealed class LaunchTests
         Assert.Single(garage.Engine.FindComponents<CarHolder>());
     }
 
-    [Fact]
-    public void OnlineLaunch_WithAnOwnedCar_SaysOnlineIsUnavailable()
+    [Theory]
+    [InlineData(-1, false, null)]
+    [InlineData(5, false, 5)]
+    [InlineData(5, true, null)]
+    public void OnlineLaunch_ConnectsAndLoadsTheRoomsTrackUnlessItsRaceHasBegun(int announced, bool begun, int? expectedTrack)
     {
         using var garage = new GarageFixture(s => s.SetInt("car_0", 1));
+        NetworkEngine.next = announced;
+        NetworkEngine.raceStarted = begun;
+        garage.Test.Expect("No room service");
 
         garage.Controls.Online.Click();
         garage.Test.Frames(1);
 
-        Assert.Equal(MenuScene.Name, garage.Engine.Scenes.Current);
-        Assert.Equal(SlideMenu.OnlineUnavailable, garage.WarnText);
-        Assert.Equal(0, SlideMenu.nextRace);
+        Assert.Equal("FTRACKS/Track" + SlideMenu.next, garage.Engine.Scenes.Current);
+        if (expectedTrack is { } track)
+        {
+            Assert.Equal(track, SlideMenu.next);
+        }
+        else
+        {
+            Assert.NotEqual(announced, SlideMenu.next);
+        }
+
+        Assert.True(CarDriver.online);
+        Assert.False(CarDriver.startMulti);
+        Assert.True(SlideMenu.inGame);
+        Assert.Equal(2, SlideMenu.nextRace);
+        Assert.True(garage.Test.Log.Contains("connecting"));
     }
 
     [Theory]

@@ -22,7 +22,7 @@ internal sealed class FakeRoom : IRoomService
 
     public List<(int ViewId, string Template, Vector3 Position)> Made { get; } = [];
 
-    public List<(int ViewId, uint Stamp, Vector3 Position)> Poses { get; } = [];
+    public List<(int ViewId, Vector3 Position)> Poses { get; } = [];
 
     public int ConnectCalls { get; private set; }
 
@@ -95,10 +95,19 @@ internal sealed class FakeRoom : IRoomService
         }
     }
 
-    public void Instantiate(int viewId, string templateName, Vector3 position, Quaternion rotation) =>
-        Made.Add((viewId, templateName, position));
+    public int Instantiate(string templateName, Vector3 position, Quaternion rotation)
+    {
+        if (!InRoom)
+        {
+            return 0;
+        }
 
-    public void SendPose(int viewId, uint stamp, Vector3 position, Quaternion rotation) => Poses.Add((viewId, stamp, position));
+        var viewId = LocalActorNumber * 1000 + Made.Count + 1;
+        Made.Add((viewId, templateName, position));
+        return viewId;
+    }
+
+    public void SendPose(int viewId, Vector3 position, Quaternion rotation) => Poses.Add((viewId, position));
 
     public void Service(IRoomListener listener)
     {

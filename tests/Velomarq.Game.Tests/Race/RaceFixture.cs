@@ -46,7 +46,8 @@ internal static class RaceFixture
         return CarDriver.instance!;
     }
 
-    private static void Build(Engine.Engine engine)
+    /// <summary>Builds the race scene, as a track scene's builder does.</summary>
+    public static void Build(Engine.Engine engine)
     {
         if (CarHolder.instance is null)
         {
@@ -96,7 +97,7 @@ internal static class RaceFixture
     private static Text Label(Engine.Engine engine, string name) => engine.Find("/Canvas/" + name)!.GetComponent<Text>()!;
 
     /// <summary>A body without wheels: enough for the roster, the grid and the race parts.</summary>
-    private static void LightBody(SceneObject car)
+    public static void LightBody(SceneObject car)
     {
         car.AddComponent(new RigidBody { Mass = 1000f });
         var colliders = car.Engine.CreateObject("Colliders", car);

@@ -49,7 +49,7 @@ public sealed class RosterTests
             Assert.Equal(1000f * 0.6f + 750f, car.GetComponent<RigidBody>()!.Mass, 3);
             Assert.True(car.GetComponent<AIDriverController>()!.AIDriven);
             Assert.False(car.GetComponent<VehicleAudio>()!.Enabled);
-            Assert.Null(car.GetComponent<Online.NetworkView>());
+            Assert.Null(car.GetComponent<Velomarq.Game.Online.NetworkView>());
         }
     }
 
