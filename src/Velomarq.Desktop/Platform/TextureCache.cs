@@ -3,7 +3,7 @@ using Velomarq.Engine.Rendering;
 
 namespace Velomarq.Desktop.Platform;
 
-/// <summary>GPU copies of engine textures, uploaded with mipmaps and trilinear filtering, again when a texture's version changes.</summary>
+/// <summary>GPU copies of engine textures, uploaded with mipmaps (made by <see cref="MipChain"/>) and trilinear filtering, again when a texture's version changes.</summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> _uploaded = [];
@@ -21,20 +21,20 @@ internal sealed unsafe class TextureCache : IDisposable
         }
 
         Texture2D gpu;
-        fixed (byte* pixels = texture.Pixels)
+        var chain = MipChain.Build(texture.Pixels, texture.Width, texture.Height, out var levels);
+        fixed (byte* pixels = chain)
         {
             var image = new Image
             {
                 Data = pixels,
                 Width = texture.Width,
                 Height = texture.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
 
-        Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         _uploaded[texture] = (gpu, texture.Version);
