@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Runtime;
 
@@ -31,10 +32,19 @@ internal sealed class RunRecorder
 
     public long Frames { get; private set; }
 
+    /// <summary>Seconds from the start of the process to the end of the first frame (in a window, the first frame shown); null before it.</summary>
+    public double? StartupSeconds { get; private set; }
+
     /// <summary>Records a frame: its wall time (whole loop turn) and the engine's split of it.</summary>
     public void Record(double frameSeconds, FrameTimings timings, RenderStats drawn)
     {
         Frames++;
+        if (Frames == 1)
+        {
+            using var process = Process.GetCurrentProcess();
+            StartupSeconds = (DateTime.Now - process.StartTime).TotalSeconds;
+        }
+
         _frameMs.Add(frameSeconds * 1000.0);
         _drawMs.Add(timings.DrawSeconds * 1000.0);
         _drawCalls.Add(drawn.DrawCalls);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Velomarq.Engine.Runtime;
@@ -5,9 +6,9 @@ using Velomarq.Engine.Runtime;
 namespace Velomarq.Desktop.Reporting;
 
 /// <summary>
-/// The JSON report written at exit: frames, simulated and wall seconds, frame and physics-step times
-/// (median, p95, p99, max in milliseconds), draw calls and triangles, the memory the process allocated and the
-/// garbage collections by generation, the scene at exit, and the "game" object that
+/// The JSON report written at exit: frames, simulated and wall seconds, the start-up time (process start to the
+/// end of the first frame), frame and physics-step times (median, p95, p99, max in milliseconds), draw calls and
+/// triangles, the memory the process allocated, its peak working set and the garbage collections by generation, the scene at exit, and the "game" object that
 /// <see cref="IReportContributor"/> components fill.
 /// </summary>
 internal static class RunReport
@@ -31,6 +32,7 @@ internal static class RunReport
 
         var drawCalls = recorder.DrawCalls.Select(static c => (double)c).ToList();
         var triangles = recorder.Triangles.Select(static c => (double)c).ToList();
+        using var process = Process.GetCurrentProcess();
         return new JsonObject
         {
             ["mode"] = mode,
@@ -38,6 +40,7 @@ internal static class RunReport
             ["simulatedSeconds"] = Math.Round(simulatedSeconds, 6),
             ["wallSeconds"] = Math.Round(wallSeconds, 4),
             ["stopReason"] = stopReason,
+            ["startupSeconds"] = recorder.StartupSeconds is { } startup ? Math.Round(startup, 3) : null,
             ["frameMs"] = Percentiles.Summarize(recorder.FrameMs),
             ["physicsStepMs"] = Percentiles.Summarize(recorder.PhysicsStepMs),
             ["physicsWorldMs"] = Percentiles.Summarize(recorder.PhysicsWorldMs),
@@ -46,6 +49,7 @@ internal static class RunReport
             ["drawCalls"] = Percentiles.Summarize(drawCalls),
             ["triangles"] = Percentiles.Summarize(triangles),
             ["allocatedMegabytes"] = Math.Round(GC.GetTotalAllocatedBytes() / 1048576.0, 1),
+            ["peakWorkingSetMegabytes"] = Math.Round(process.PeakWorkingSet64 / 1048576.0, 1),
             ["collections"] = new JsonObject { ["gen0"] = GC.CollectionCount(0), ["gen1"] = GC.CollectionCount(1), ["gen2"] = GC.CollectionCount(2) },
             ["screen"] = new JsonObject { ["width"] = engine.Screen.Width, ["height"] = engine.Screen.Height },
             ["scene"] = engine.Scenes.Current,

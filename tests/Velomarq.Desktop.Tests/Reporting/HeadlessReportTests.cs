@@ -24,6 +24,8 @@ public class HeadlessReportTests
         Assert.Equal(7, json["seed"]!.GetValue<int>());
         Assert.IsType<JsonObject>(json["game"]);
         Assert.True(json["allocatedMegabytes"]!.GetValue<double>() > 0);
+        Assert.InRange(json["peakWorkingSetMegabytes"]!.GetValue<double>(), 1, 100_000);
+        Assert.InRange(json["startupSeconds"]!.GetValue<double>(), 0.001, json["wallSeconds"]!.GetValue<double>() + 60);
         Assert.True(json["collections"]!["gen0"]!.GetValue<int>() >= json["collections"]!["gen2"]!.GetValue<int>());
         foreach (var series in new[] { "frameMs", "physicsStepMs", "physicsWorldMs", "physicsComponentsMs" })
         {
