@@ -55,7 +55,8 @@ internal static class SettingsFileFormat
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException("it is not valid JSON: " + e.Message, e);
+            // The parser's message ends in its own position jargon; the position is given in plain words instead.
+            throw new InvalidDataException($"it is not valid JSON: it goes wrong at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}", e);
         }
         catch (InvalidOperationException e)
         {

@@ -47,21 +47,43 @@ public sealed class SettingsStore
 
     /// <summary>
     /// The store kept in the file at <paramref name="path"/>. A missing file (or folder) starts empty and is created
-    /// at the first write. A file that cannot be read is renamed to <c>&lt;name&gt;.unreadable-&lt;UTC yyyyMMddHHmmss&gt;</c>,
-    /// reported on the console and as a warning in <paramref name="log"/>, and the store starts from defaults.
+    /// at the first write; a symbolic link is written through to the file it names. A file that cannot be read is
+    /// renamed to <c>&lt;name&gt;.unreadable-&lt;UTC yyyyMMddHHmmss&gt;</c>, reported as a warning in
+    /// <paramref name="log"/>, and the store starts from defaults. A read-only file, a folder, a named pipe or a
+    /// device is left as it is: one warning says so, and the store keeps this run's values in memory.
     /// </summary>
     public static SettingsStore Open(string path, Log log)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
         var fullPath = System.IO.Path.GetFullPath(path);
-        var (content, problem) = ReadFile(fullPath);
-        if (problem is null)
+        var target = Target(fullPath);
+        var kind = FileKinds.Of(target);
+        if (kind is FileKind.Directory or FileKind.Pipe or FileKind.Special)
         {
-            return new SettingsStore(fullPath, content, log, writesFile: true);
+            log.Warning($"Settings path {fullPath} is {FileKinds.Describe(kind)}, not a settings file; it is left alone and this run's progress stays in memory.");
+            return new SettingsStore(fullPath, Empty(), log, writesFile: false);
         }
 
-        var setAside = SetAside(fullPath, problem, log);
+        var readOnly = kind == FileKind.Regular && File.GetAttributes(target).HasFlag(FileAttributes.ReadOnly);
+        var (content, problem) = ReadFile(target);
+        if (problem is null)
+        {
+            if (readOnly)
+            {
+                log.Warning($"Settings file {fullPath} is read-only; it is kept as it is and this run's progress stays in memory.");
+            }
+
+            return new SettingsStore(fullPath, content, log, writesFile: !readOnly);
+        }
+
+        if (readOnly)
+        {
+            log.Warning($"Settings file {fullPath} could not be read ({problem}) and is read-only; it is left alone, the game starts from defaults and this run's progress stays in memory.");
+            return new SettingsStore(fullPath, Empty(), log, writesFile: false);
+        }
+
+        var setAside = SetAside(target, problem, log);
         return new SettingsStore(fullPath, Empty(), log, writesFile: setAside);
     }
 
@@ -194,9 +216,22 @@ public sealed class SettingsStore
                 "the game starts from defaults and leaves the file alone.";
         }
 
-        Console.Error.WriteLine(message);
         log.Warning(message);
         return moved;
+    }
+
+    /// <summary>The file a path names at the end of its symbolic links; the path itself when it is no link.</summary>
+    private static string Target(string path)
+    {
+        try
+        {
+            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            // A loop of links: reading and writing fail with their own clear message.
+            return path;
+        }
     }
 
     private void Set(string key, SettingsValue value)
@@ -218,7 +253,8 @@ public sealed class SettingsStore
         _changed = false;
         try
         {
-            AtomicFile.Replace(Path!, SettingsFileFormat.Write(_values, _otherProperties));
+            // Through a link to its file: replacing the link itself would leave the progress behind in the file.
+            AtomicFile.Replace(Target(Path!), SettingsFileFormat.Write(_values, _otherProperties));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
