@@ -18,6 +18,9 @@ internal sealed class ProgramProcess : IDisposable
 
     public string PathOf(string name) => Path.Combine(Folder, name);
 
+    /// <summary>Variables set for the program beside the folders above; an empty value removes the variable.</summary>
+    public Dictionary<string, string> Environment { get; } = [];
+
     /// <summary>Runs the program to its end (at most <paramref name="timeout"/>) and gives its exit code and output.</summary>
     public (int ExitCode, string Output, string Error) Run(TimeSpan timeout, params string[] args)
     {
@@ -36,6 +39,17 @@ internal sealed class ProgramProcess : IDisposable
 
         start.Environment["XDG_STATE_HOME"] = PathOf("state");
         start.Environment["XDG_CONFIG_HOME"] = PathOf("config");
+        foreach (var (name, value) in Environment)
+        {
+            if (value.Length == 0)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.Globalization;
+using System.Numerics;
 
 namespace Velomarq.Desktop.Launch;
 
@@ -18,7 +19,12 @@ internal static class CommandLine
         HelpName = "PATH",
     };
 
-    private static readonly Option<int> SeedOption = new("--seed") { Description = "Seed of the random source (default: from the clock).", HelpName = "N" };
+    /// <summary>The shortest frame time: below it a run of a few seconds would take more frames than anyone can wait for.</summary>
+    public const float MinimumFrameTime = 0.001f;
+
+    public const float MaximumFrameTime = 0.1f;
+
+    private static readonly Option<int> SeedOption = Number<int>("--seed", "N", "Seed of the random source (default: from the clock).");
 
     private static readonly Option<string> SceneOption = new("--scene") { Description = "Scene to start in (default: the start scene).", HelpName = "NAME" };
 
@@ -29,15 +35,12 @@ internal static class CommandLine
         Description = "No window and no sound; frames run as fast as possible. Needs --frames, --seconds or --until-scene.",
     };
 
-    private static readonly Option<float> FixedDtOption = new("--fixed-dt")
-    {
-        Description = "Frame time in seconds of every frame (headless default 1/60; a window uses the real time unless given).",
-        HelpName = "SECONDS",
-    };
+    private static readonly Option<float> FixedDtOption = Number<float>(
+        "--fixed-dt", "SECONDS", "Frame time in seconds of every frame, 0.001 to 0.1 (headless default 1/60; a window uses the real time unless given).");
 
-    private static readonly Option<long> FramesOption = new("--frames") { Description = "Stop after this many frames.", HelpName = "N" };
+    private static readonly Option<long> FramesOption = Number<long>("--frames", "N", "Stop after this many frames.");
 
-    private static readonly Option<double> SecondsOption = new("--seconds") { Description = "Stop after this many seconds of game time.", HelpName = "S" };
+    private static readonly Option<double> SecondsOption = Number<double>("--seconds", "S", "Stop after this many seconds of game time.");
 
     private static readonly Option<string> UntilSceneOption = new("--until-scene") { Description = "Stop once this scene has loaded.", HelpName = "NAME" };
 
@@ -102,9 +105,18 @@ internal static class CommandLine
         }
 
         var fixedDt = Optional(result, FixedDtOption);
-        if (fixedDt is { } dt && !(dt > 0f && dt <= 0.1f))
+        if (fixedDt is { } dt && !(dt >= MinimumFrameTime && dt <= MaximumFrameTime))
         {
-            return CommandLineResult.ForError($"--fixed-dt must be above 0 and at most 0.1 seconds, not {dt.ToString(CultureInfo.InvariantCulture)}.");
+            return CommandLineResult.ForError(
+                $"--fixed-dt must be at least {MinimumFrameTime.ToString(CultureInfo.InvariantCulture)} and at most {MaximumFrameTime.ToString(CultureInfo.InvariantCulture)} seconds, not {dt.ToString(CultureInfo.InvariantCulture)}.");
+        }
+
+        foreach (var option in new[] { SettingsOption, ReportOption, ScreenshotOption, SceneOption, UntilSceneOption })
+        {
+            if (result.GetResult(option) is not null && string.IsNullOrWhiteSpace(result.GetValue(option)))
+            {
+                return CommandLineResult.ForError($"{option.Name} needs a {option.HelpName?.ToLowerInvariant() ?? "value"}, not an empty text.");
+            }
         }
 
         var frames = Optional(result, FramesOption);
@@ -148,6 +160,29 @@ internal static class CommandLine
         }
 
         return CommandLineResult.ForOptions(options);
+    }
+
+    /// <summary>A number option whose bad value is named in the player's words, not as a .NET type.</summary>
+    private static Option<T> Number<T>(string name, string helpName, string description) where T : struct, INumber<T>
+    {
+        var whole = T.IsInteger(T.One / (T.One + T.One));
+        return new Option<T>(name)
+        {
+            Description = description,
+            HelpName = helpName,
+            CustomParser = argument =>
+            {
+                var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : "";
+                var style = whole ? NumberStyles.Integer : NumberStyles.Float;
+                if (T.TryParse(text, style, CultureInfo.InvariantCulture, out var value))
+                {
+                    return value;
+                }
+
+                argument.AddError($"{name} needs {(whole ? "a whole number" : "a number")} in range, not '{text}'.");
+                return default;
+            },
+        };
     }
 
     /// <summary>The option's value when it was given, null when not.</summary>

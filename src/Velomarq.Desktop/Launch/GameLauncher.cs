@@ -60,9 +60,18 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
             engine.InputSource = timeline;
         }
 
-        if (!options.Headless && !Display.Available())
+        foreach (var (flag, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath) })
         {
-            error.WriteLine("velomarq: no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless and a limit such as --frames 600.");
+            if (path is not null && OutputFile.Problem(path) is { } problem)
+            {
+                error.WriteLine($"velomarq: {flag} '{path}' cannot be written: {problem}.");
+                return CommandLine.UsageError;
+            }
+        }
+
+        if (!options.Headless && Display.Problem() is { } noDisplay)
+        {
+            error.WriteLine($"velomarq: {noDisplay}; run with --headless and a limit such as --frames 600.");
             return 1;
         }
 
@@ -78,15 +87,21 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
             settings.Flush();
         }
 
+        var exitCode = outcome.ExitCode;
         if (options.ReportPath is { } reportPath)
         {
             var report = RunReport.Build(engine, recorder, outcome.SimulatedSeconds, outcome.WallSeconds, options.Headless ? "headless" : "window", outcome.StopReason);
-            RunReport.Write(reportPath, report, engine.Log);
+
+            // The failure is logged as an error, which also goes to stderr; a run whose result is lost did not succeed.
+            if (!RunReport.Write(reportPath, report, engine.Log))
+            {
+                exitCode = Math.Max(exitCode, 1);
+            }
         }
 
         engine.Log.Info($"Velomarq stopped ({outcome.StopReason}) after {recorder.Frames} frames.");
         output.Flush();
-        return outcome.ExitCode;
+        return exitCode;
     }
 
     private RunOutcome RunHeadless(Engine.Engine engine, string scene, RunRecorder recorder)

@@ -37,6 +37,9 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
     /// <summary>Where to save the next presented frame; cleared once saved.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>A screenshot asked for could not be saved (the error is in the log).</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     public void Present(Engine.Engine engine)
     {
         Raylib.BeginDrawing();
@@ -53,7 +56,7 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         Overlay.Draw(stats, engine.LastFrame.PhysicsSteps);
         if (ScreenshotPath is { } path)
         {
-            Screenshot.Save(path, engine.Log);
+            ScreenshotFailed |= !Screenshot.Save(path, engine.Log);
             ScreenshotPath = null;
         }
 

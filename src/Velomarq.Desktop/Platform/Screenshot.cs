@@ -11,9 +11,17 @@ internal static unsafe class Screenshot
     {
         var full = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(directory))
+        try
         {
-            Directory.CreateDirectory(directory);
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not save the screenshot '{full}': {e.Message}");
+            return false;
         }
 
         // Shapes, texts and images wait in Raylib's batch until the frame ends; draw them first.

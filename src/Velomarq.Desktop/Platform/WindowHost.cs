@@ -97,6 +97,6 @@ internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, Ru
             WindowSettings.WriteSize(engine.Settings, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
 
-        return new RunOutcome(0, result.SimulatedSeconds, result.WallSeconds, result.StopReason);
+        return new RunOutcome(presenter.ScreenshotFailed ? 1 : 0, result.SimulatedSeconds, result.WallSeconds, result.StopReason);
     }
 }

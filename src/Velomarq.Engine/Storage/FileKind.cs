@@ -1,7 +1,7 @@
 namespace Velomarq.Engine.Storage;
 
 /// <summary>What a path names, following symbolic links.</summary>
-internal enum FileKind
+public enum FileKind
 {
     Missing,
     Regular,

@@ -7,7 +7,7 @@ namespace Velomarq.Engine.Storage;
 /// Tells a regular file from a folder, a named pipe or a device before the store opens it: .NET reports all
 /// but folders as plain files, and reading a pipe would wait for a writer forever.
 /// </summary>
-internal static class FileKinds
+public static class FileKinds
 {
     private const int AtCurrentDirectory = -100;
     private const uint StatxType = 0x1;

@@ -12,8 +12,17 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "-5" }, "--frames")]
     [InlineData(new[] { "--seconds", "0" }, "--seconds must be a positive number")]
     [InlineData(new[] { "--seconds", "NaN" }, "--seconds")]
-    [InlineData(new[] { "--fixed-dt", "0" }, "--fixed-dt must be above 0")]
-    [InlineData(new[] { "--fixed-dt", "0.5" }, "--fixed-dt must be above 0")]
+    [InlineData(new[] { "--seed", "abc" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--seed", "99999999999" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--frames", "1.5" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--seconds", "soon" }, "--seconds needs a number")]
+    [InlineData(new[] { "--fixed-dt", "abc" }, "--fixed-dt needs a number")]
+    [InlineData(new[] { "--fixed-dt", "0" }, "--fixed-dt must be at least 0.001")]
+    [InlineData(new[] { "--fixed-dt", "1e-45" }, "--fixed-dt must be at least 0.001")]
+    [InlineData(new[] { "--fixed-dt", "0.5" }, "--fixed-dt must be at least 0.001 and at most 0.1")]
+    [InlineData(new[] { "--settings", "" }, "--settings needs a path")]
+    [InlineData(new[] { "--report", "" }, "--report needs a path")]
+    [InlineData(new[] { "--screenshot", " " }, "--screenshot needs a path")]
     [InlineData(new[] { "--window", "1280" }, "--window needs WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "100x100" }, "--window needs WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "1280x720x3" }, "--window needs WIDTHxHEIGHT")]
@@ -32,6 +41,7 @@ public class CommandLineTests
         Assert.Equal("", output.ToString());
         var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(mentioned, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", line, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+
+namespace Velomarq.Desktop.Tests.Launch;
+
+/// <summary>Starts that once ended in a stack trace, a crash or a hang: each ends with a clear line and the right exit code.</summary>
+public sealed class HostileLaunchTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(1);
+
+    private readonly ProgramProcess _program = new();
+
+    public void Dispose() => _program.Dispose();
+
+    public static TheoryData<string, string> UnwritableOutputs => new()
+    {
+        { "--report", "folder" },
+        { "--report", "/proc/nope/x.json" },
+        { "--screenshot", "folder" },
+        { "--screenshot", "/proc/nope/x.png" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritableOutputs))]
+    public void OutputThatCannotBeWritten_IsRefusedBeforeTheRun(string flag, string path)
+    {
+        Directory.CreateDirectory(_program.PathOf("folder"));
+        var limit = flag == "--report" ? new[] { "--headless", "--frames", "5" } : ["--frames", "5"];
+
+        var (code, _, error) = Run([.. limit, flag, path]);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(Lines(error));
+        Assert.Contains($"{flag} '{path}' cannot be written", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ReportThatFailsAtTheEnd_SaysSoAndExitsWithOne()
+    {
+        // /dev/full opens for writing, so it passes the check before the run, and every write to it fails.
+        var (code, _, error) = Run("--headless", "--frames", "5", "--report", "/dev/full");
+
+        Assert.Equal(1, code);
+        Assert.Contains("Could not write the report '/dev/full'", Assert.Single(Lines(error)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void DisplayThatDoesNotAnswer_IsOneLineAndExitCodeOne()
+    {
+        _program.Environment["DISPLAY"] = ":97";
+        _program.Environment["WAYLAND_DISPLAY"] = "";
+
+        var (code, _, error) = Run("--frames", "5");
+
+        Assert.Equal(1, code);
+        Assert.Contains("the display ':97' does not answer", Assert.Single(Lines(error)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void UnreadableSettingsFile_IsReportedOnceInPlainWords()
+    {
+        File.WriteAllText(_program.PathOf("settings.json"), "{\"version\":1,");
+
+        var (code, _, error) = Run("--headless", "--frames", "5");
+
+        Assert.Equal(0, code);
+        var line = Assert.Single(Lines(error));
+        Assert.Contains("could not be read", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("LineNumber", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void SettingsPathThatIsANamedPipe_StartsAndEnds()
+    {
+        using (var mkfifo = Process.Start("mkfifo", _program.PathOf("settings.json")))
+        {
+            Assert.True(mkfifo.WaitForExit(10_000), "mkfifo did not end.");
+        }
+
+        var (code, _, error) = Run("--headless", "--frames", "5");
+
+        Assert.Equal(0, code);
+        Assert.Contains("is a named pipe", Assert.Single(Lines(error)), StringComparison.Ordinal);
+    }
+
+    private (int Code, string Output, string Error) Run(params string[] args) =>
+        _program.Run(Timeout, [.. args, "--settings", _program.PathOf("settings.json"), "--scene", "demo"]);
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+}
