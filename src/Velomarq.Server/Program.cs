@@ -3,13 +3,16 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Velomarq.Leaderboard.Api;
 using Velomarq.Leaderboard.Hosting;
 using Velomarq.Server;
+using Velomarq.Server.RoomService;
 
 var builder = WebApplication.CreateBuilder(args);
 var dataFolder = ServerData.Folder(builder.Configuration);
 builder.Services.AddLeaderboard(builder.Configuration, dataFolder);
+builder.AddRoomService();
 
 var app = builder.Build();
 app.MapLeaderboard();
+app.MapRoomService();
 app.Lifetime.ApplicationStarted.Register(() =>
 {
     // One line per bound address on stdout, so a supervisor (or a test) started on port 0 learns the real port.

@@ -22,7 +22,8 @@ public sealed partial class ServerProcess : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "velomarq-server.dll"));
-        foreach (var arg in new[] { "--urls", "http://127.0.0.1:0", "--Server:DataFolder", dataFolder, "--Logging:LogLevel:Default", "Warning" })
+        // The room service beside the leaderboard takes a free UDP port too, so several servers run at once.
+        foreach (var arg in new[] { "--urls", "http://127.0.0.1:0", "--Server:DataFolder", dataFolder, "--Logging:LogLevel:Default", "Warning", "--RoomService:Port", "0" })
         {
             start.ArgumentList.Add(arg);
         }

@@ -14,7 +14,9 @@ public sealed class InMemoryClientTransport : IClientTransport
 
     public void Connect(ServerAddress server, ReadOnlySpan<byte> hello)
     {
-        Disconnect();
+        // A live link is replaced without a report: the caller is starting over.
+        _link?.CloseFromClient();
+        _link = null;
         var target = _network.Find(server);
         if (target == null)
         {

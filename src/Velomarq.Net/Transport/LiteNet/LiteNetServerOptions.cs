@@ -1,0 +1,26 @@
+namespace Velomarq.Net.Transport.LiteNet;
+
+/// <summary>Where and how the LiteNetLib server listens.</summary>
+public sealed record LiteNetServerOptions
+{
+    /// <summary>Address to bind: "127.0.0.1" for this machine only, "0.0.0.0" for every interface.</summary>
+    public string BindAddress { get; init; } = "0.0.0.0";
+
+    /// <summary>UDP port; 0 takes a free one (see <see cref="IServerTransport.Address"/> after the start).</summary>
+    public int Port { get; init; } = 7770;
+
+    /// <summary>LiteNetLib's own update period in milliseconds (resends, acknowledgements, pings).</summary>
+    public int UpdateTimeMs { get; init; } = 15;
+
+    /// <summary>A client silent for this long is dropped.</summary>
+    public int DisconnectTimeoutMs { get; init; } = 5000;
+
+    /// <summary>Pooled packets; must exceed the packets in flight at once, or the pool allocates.</summary>
+    public int PacketPoolSize { get; init; } = 4000;
+
+    /// <summary>Answer LAN discovery broadcasts (<see cref="LanDiscovery"/>).</summary>
+    public bool AnswerDiscovery { get; init; }
+
+    /// <summary>Loss and delay added to every datagram, for soak runs; off by default.</summary>
+    public NetworkSimulation? Simulation { get; init; }
+}

@@ -1,0 +1,153 @@
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+
+namespace Velomarq.Net.Transport.LiteNet;
+
+/// <summary>
+/// The server end over LiteNetLib: reliable-ordered channel 0 and sequenced channel 1. LiteNetLib receives on its
+/// own threads; everything reaches the listener during <see cref="Poll"/>, on the caller's thread.
+/// </summary>
+public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
+{
+    private readonly LiteNetServerOptions _options;
+    private readonly NetManager _net;
+    private IServerTransportListener? _listener;
+    private long _nextId;
+
+    public LiteNetServerTransport(LiteNetServerOptions? options = null)
+    {
+        _options = options ?? new LiteNetServerOptions();
+        _net = new NetManager(this)
+        {
+            ChannelsCount = LiteNetChannels.Count,
+            AutoRecycle = true,
+            UpdateTime = _options.UpdateTimeMs,
+            DisconnectTimeout = _options.DisconnectTimeoutMs,
+            PacketPoolSize = _options.PacketPoolSize,
+            IPv6Enabled = false,
+            UnconnectedMessagesEnabled = _options.AnswerDiscovery,
+            BroadcastReceiveEnabled = _options.AnswerDiscovery,
+            EnableStatistics = true,
+        };
+        _options.Simulation?.ApplyTo(_net);
+    }
+
+    public ServerAddress Address { get; private set; }
+
+    /// <summary>Datagrams and bytes in and out since the start, for benchmarks.</summary>
+    public LiteNetLib.NetStatistics Statistics => _net.Statistics;
+
+    public void Start()
+    {
+        if (!IPAddress.TryParse(_options.BindAddress, out var bind) || bind.AddressFamily != AddressFamily.InterNetwork)
+            throw new ArgumentException($"BindAddress must be an IPv4 address, not '{_options.BindAddress}'");
+        if (!_net.Start(bind, IPAddress.IPv6None, _options.Port))
+            throw new SocketException((int)SocketError.AddressAlreadyInUse);
+        Address = new ServerAddress(bind.Equals(IPAddress.Any) ? "127.0.0.1" : bind.ToString(), _net.LocalPort);
+    }
+
+    public void Poll(IServerTransportListener listener)
+    {
+        _listener = listener;
+        _net.PollEvents();
+    }
+
+    public void Flush() => _net.TriggerUpdate();
+
+    public void Stop() => _net.Stop(sendDisconnectMessages: true);
+
+    public void Dispose() => Stop();
+
+    void INetEventListener.OnConnectionRequest(ConnectionRequest request) => _listener?.OnConnectionRequest(new Request(this, request));
+
+    void INetEventListener.OnPeerConnected(NetPeer peer)
+    {
+    }
+
+    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
+    {
+        if (peer.Tag is Connection { Closed: false } connection)
+        {
+            connection.Closed = true;
+            _listener?.OnDisconnected(connection);
+        }
+    }
+
+    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+    {
+        if (peer.Tag is not Connection { Closed: false } connection)
+            return;
+        // A datagram on a channel we do not use is malformed like any other: the server decides what to do.
+        var channel = LiteNetChannels.From(channelNumber, deliveryMethod) ?? DeliveryChannel.Reliable;
+        var data = LiteNetChannels.From(channelNumber, deliveryMethod) == null ? [] : reader.GetRemainingBytesSpan();
+        _listener?.OnReceive(connection, data, channel);
+    }
+
+    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
+    {
+        if (_options.AnswerDiscovery && messageType == UnconnectedMessageType.Broadcast
+            && LanDiscovery.IsQuestion(reader.GetRemainingBytesSpan()))
+            _net.SendUnconnectedMessage(LanDiscovery.Answer(Address.Port), remoteEndPoint);
+    }
+
+    void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)
+    {
+    }
+
+    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency)
+    {
+    }
+
+    void INetEventListener.OnMessageDelivered(NetPeer peer, object userData)
+    {
+    }
+
+    void INetEventListener.OnNtpResponse(LiteNetLib.Utils.NtpPacket packet)
+    {
+    }
+
+    void INetEventListener.OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress)
+    {
+    }
+
+    private sealed class Request(LiteNetServerTransport transport, ConnectionRequest request) : IConnectionRequest
+    {
+        public ReadOnlySpan<byte> Hello => request.Data.GetRemainingBytesSpan();
+
+        public IServerConnection Accept()
+        {
+            var peer = request.Accept();
+            var connection = new Connection(transport._net, peer, Interlocked.Increment(ref transport._nextId));
+            peer.Tag = connection;
+            return connection;
+        }
+
+        public void Reject(ReadOnlySpan<byte> farewell) => request.Reject(farewell);
+    }
+
+    private sealed class Connection(NetManager net, NetPeer peer, long id) : IServerConnection
+    {
+        public long Id { get; } = id;
+
+        public object? Tag { get; set; }
+
+        public bool Closed { get; set; }
+
+        public int PendingReliable => peer.GetPacketsCountInReliableQueue(0, ordered: true);
+
+        public void Send(ReadOnlySpan<byte> message, DeliveryChannel channel)
+        {
+            if (!Closed)
+                peer.Send(message, LiteNetChannels.Number(channel), LiteNetChannels.Method(channel));
+        }
+
+        public void Close(ReadOnlySpan<byte> farewell)
+        {
+            if (Closed)
+                return;
+            Closed = true;
+            net.DisconnectPeer(peer, farewell);
+        }
+    }
+}

@@ -1,0 +1,34 @@
+namespace Velomarq.Server.RoomService;
+
+/// <summary>Adds the room service to the server program: one call to register it, one to map its health.</summary>
+public static class RoomServiceExtensions
+{
+    public static WebApplicationBuilder AddRoomService(this WebApplicationBuilder builder)
+    {
+        var settings = new RoomServiceSettings();
+        builder.Configuration.GetSection(RoomServiceSettings.Section).Bind(settings);
+        builder.Services.AddSingleton(settings);
+        builder.Services.AddSingleton<RoomServiceWorker>();
+        builder.Services.AddHostedService(services => services.GetRequiredService<RoomServiceWorker>());
+        return builder;
+    }
+
+    /// <summary>GET /health/rooms: whether the room loop runs, with its clients and rooms.</summary>
+    public static WebApplication MapRoomService(this WebApplication app)
+    {
+        app.MapGet("/health/rooms", (RoomServiceWorker worker) =>
+        {
+            var loop = worker.Loop;
+            if (loop is not { IsRunning: true })
+                return Results.Json(new { status = "down", error = loop?.Failure?.Message }, statusCode: 503);
+            return Results.Ok(new
+            {
+                status = "ok",
+                clients = loop.Server.ClientCount,
+                rooms = loop.Server.RoomCount,
+                port = loop.Server.Address.Port,
+            });
+        });
+        return app;
+    }
+}
