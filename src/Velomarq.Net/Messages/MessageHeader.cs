@@ -8,8 +8,10 @@ public static class MessageHeader
     public static bool TryRead(ref WireReader reader, out MessageType type)
     {
         type = default;
-        if (!reader.TryReadByte(out byte b))
+        if (reader.Remaining == 0)
             return reader.Fail("empty message");
+        if (!reader.TryReadByte(out byte b))
+            return false;
         type = (MessageType)b;
         return true;
     }

@@ -106,16 +106,13 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
 
     void IServerTransportListener.OnConnectionRequest(IConnectionRequest request)
     {
-        if (Admit(request.Hello) is { } refusal)
+        if (Admit(request.Hello, out var hello) is { } refusal)
         {
             Stats.ConnectionsRefused++;
             Log(ServerLogLevel.Debug, $"refused a connection: {refusal.Reason}");
             request.Reject(refusal.ToArray());
             return;
         }
-        var reader = new WireReader(request.Hello);
-        MessageHeader.TryRead(ref reader, out _);
-        HelloMessage.TryRead(ref reader, out var hello);
         var connection = request.Accept();
         var session = new ClientSession(connection, hello!.GameVersion, hello.NickName, _options.MaxMessagesPerSecond, _now);
         connection.Tag = session;
@@ -147,17 +144,30 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
             return;
         }
         var reader = new WireReader(message);
-        if (!Dispatch(session, ref reader))
+        bool handled;
+        try
+        {
+            handled = Dispatch(session, ref reader);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A fault of ours must not take the other rooms down with it: the client whose message hit it goes.
+            Log(ServerLogLevel.Warning, $"a message from {session} failed: {e}");
+            Kick(session, "the server could not handle a message");
+            return;
+        }
+        if (!handled)
             Kick(session, reader.Error ?? "malformed message");
     }
 
-    private FarewellMessage? Admit(ReadOnlySpan<byte> helloBytes)
+    private FarewellMessage? Admit(ReadOnlySpan<byte> helloBytes, out HelloMessage? hello)
     {
+        hello = null;
         if (_sessions.Count >= _options.MaxClients)
             return new FarewellMessage(DisconnectCause.ServerFull, "the server is full");
         var reader = new WireReader(helloBytes);
         if (!MessageHeader.TryRead(ref reader, out var type) || type != MessageType.Hello
-            || !HelloMessage.TryRead(ref reader, out var hello))
+            || !HelloMessage.TryRead(ref reader, out hello))
             return new FarewellMessage(DisconnectCause.Rejected, $"no valid hello: {reader.Error ?? "wrong message"}");
         if (hello!.ProtocolVersion != Protocol.Version)
             return new FarewellMessage(DisconnectCause.VersionMismatch,
