@@ -60,12 +60,19 @@ internal static class CommandLine
 
     private static readonly Option<bool> NoMsaaOption = new("--no-msaa") { Description = "No 4x multisampling (edges less smooth; much faster on a software renderer)." };
 
+    private static readonly Option<string> LeaderboardOption = new("--leaderboard")
+    {
+        Description = "Address of the leaderboard service, such as http://127.0.0.1:5080 (default: the deployment's; a window run without one starts the game's own).",
+        HelpName = "URL",
+    };
+
     public static RootCommand CreateRoot()
     {
         var root = new RootCommand("Velomarq: an arcade racing game.")
         {
             SettingsOption, SeedOption, SceneOption, AutoplayOption, HeadlessOption, FixedDtOption, FramesOption,
             SecondsOption, UntilSceneOption, InputOption, ReportOption, ScreenshotOption, WindowOption, NoVsyncOption, NoMsaaOption,
+            LeaderboardOption,
         };
         return root;
     }
@@ -131,6 +138,15 @@ internal static class CommandLine
             return CommandLineResult.ForError($"--seconds must be a positive number, not {s.ToString(CultureInfo.InvariantCulture)}.");
         }
 
+        Uri? leaderboard = null;
+        if (result.GetValue(LeaderboardOption) is { } address)
+        {
+            if (!Uri.TryCreate(address, UriKind.Absolute, out leaderboard) || leaderboard.Scheme is not ("http" or "https"))
+            {
+                return CommandLineResult.ForError($"--leaderboard needs an http:// or https:// address, not '{address}'.");
+            }
+        }
+
         var options = new LaunchOptions
         {
             SettingsPath = result.GetValue(SettingsOption),
@@ -148,6 +164,7 @@ internal static class CommandLine
             WindowSize = window,
             NoVsync = result.GetValue(NoVsyncOption),
             NoMsaa = result.GetValue(NoMsaaOption),
+            Leaderboard = leaderboard,
         };
         if (options.Headless && !options.HasLimit)
         {

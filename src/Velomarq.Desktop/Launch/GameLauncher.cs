@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Velomarq.Desktop.Logging;
 using Velomarq.Desktop.Platform;
 using Velomarq.Desktop.Reporting;
+using Velomarq.Desktop.Services;
 using Velomarq.Engine.Input;
 using Velomarq.Engine.Runtime;
 using Velomarq.Engine.Storage;
@@ -75,6 +76,8 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
             return 1;
         }
 
+        var services = new DesktopServices(engine, settingsPath, options.Leaderboard, options.Headless);
+        engine.Services.Set(services.Platform);
         var recorder = new RunRecorder();
         RunOutcome outcome;
         try
@@ -85,6 +88,7 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
         {
             // Also when the game fails: what the player changed before the failure is kept.
             settings.Flush();
+            services.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
 
         var exitCode = outcome.ExitCode;

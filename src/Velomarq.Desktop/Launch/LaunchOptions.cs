@@ -37,6 +37,9 @@ internal sealed record LaunchOptions
     /// <summary>A timeline of key presses that drives the run instead of the devices (<c>--input FILE</c>).</summary>
     public string? InputPath { get; init; }
 
+    /// <summary>The leaderboard service to use instead of the deployment's (or the game's own).</summary>
+    public Uri? Leaderboard { get; init; }
+
     public RunLimits Limits => new() { Frames = Frames, Seconds = Seconds, UntilScene = UntilScene };
 
     public bool HasLimit => Limits.Any;

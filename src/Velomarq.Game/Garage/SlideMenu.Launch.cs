@@ -141,11 +141,19 @@ public sealed partial class SlideMenu
         }
     }
 
-    /// <summary>Click sound, then the rewarded video (not offered by this build yet).</summary>
-    public void showVideo() => Click();
+    /// <summary>Click sound, then a rewarded video if one is ready.</summary>
+    public void showVideo()
+    {
+        Click();
+        Controller.instance?.showRewardedVideo();
+    }
 
-    /// <summary>Click sound, then the leaderboard (not offered by this build yet).</summary>
-    public void showLeader() => Click();
+    /// <summary>Click sound, then the leaderboard screen.</summary>
+    public void showLeader()
+    {
+        Click();
+        Controller.instance?.showLeaderboard();
+    }
 
     private void Click() => playSound(clic, ClickVolume);
 

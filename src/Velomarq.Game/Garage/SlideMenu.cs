@@ -3,6 +3,7 @@ using Velomarq.Engine.Interface;
 using Velomarq.Engine.Scenes;
 using Velomarq.Game.Online;
 using Velomarq.Game.Race;
+using Velomarq.Game.Services;
 using Velomarq.Game.Shared;
 
 namespace Velomarq.Game.Garage;
@@ -13,6 +14,9 @@ namespace Velomarq.Game.Garage;
 /// </summary>
 public sealed partial class SlideMenu : Component
 {
+    /// <summary>Races started before the rate prompt opens at a menu start.</summary>
+    public const int RatePromptRaces = 4;
+
     /// <summary>The most recently created menu; still referenced after the menu scene is gone (the race reads its autoplay).</summary>
     public static SlideMenu? instance;
 
@@ -190,6 +194,10 @@ public sealed partial class SlideMenu : Component
         getCredits();
         setScore();
         FillCaptions();
+        if (Engine.Settings.GetInt(SettingsKeys.NRate, 0) >= RatePromptRaces && Engine.Settings.GetInt(SettingsKeys.Rated, 0) == 0)
+        {
+            RateManager.Instance(Engine)?.Show();
+        }
     }
 
     protected override void OnPhysicsStep()

@@ -2,6 +2,7 @@ using Velomarq.Engine.Interface;
 using Velomarq.Game.Content.Race;
 using Velomarq.Game.Garage;
 using Velomarq.Game.Services;
+using Velomarq.Game.Services.Platform;
 using Velomarq.Game.Shared;
 
 namespace Velomarq.Game.Content.Menu;
@@ -36,6 +37,8 @@ public static class MenuScene
         menu.clic = engine.Sounds.Get("click");
         menu.coin = engine.Sounds.Get("coin");
         Wire(menu, controls);
+        var deployment = engine.Services.Get<ServicePlatform>()?.Deployment ?? new DeploymentSettings();
+        RatePanel.Build(engine, deployment);
     }
 
     private static void Wire(SlideMenu menu, MenuControls controls)

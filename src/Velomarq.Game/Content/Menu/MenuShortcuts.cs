@@ -2,13 +2,14 @@ using Velomarq.Engine.Input;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Scenes;
 using Velomarq.Game.Garage;
+using Velomarq.Game.Services;
 
 namespace Velomarq.Game.Content.Menu;
 
 /// <summary>
 /// Garage shortcuts beside the focus keys (arrows move the focus, Enter presses): the shoulder buttons and Page
 /// Up/Down turn the carousel; Escape or the gamepad's B hides the credits panel, or else asks whether to quit.
-/// Nothing while a name is typed. It also puts the focus where Enter does what the garage asks for next: on
+/// Nothing while a name is typed or an overlay (a clip, the leaderboard, the rate prompt) is open. It also puts the focus where Enter does what the garage asks for next: on
 /// the buy button for a car not owned, on the offline launch for an owned one, when the garage opens and
 /// whenever the focused button goes away (the buy button, once the car is bought).
 /// </summary>
@@ -21,7 +22,7 @@ public sealed class MenuShortcuts : Component
 
     protected override void OnFrame()
     {
-        if (SlideMenu.instance is not { } menu || Engine.EventSystem.FocusedInput is not null)
+        if (SlideMenu.instance is not { } menu || Engine.EventSystem.FocusedInput is not null || ModalOverlay.IsOpen(Engine))
         {
             return;
         }

@@ -4,6 +4,7 @@ using Velomarq.Engine.Scenes;
 using Velomarq.Game.Garage;
 using Velomarq.Game.Online;
 using Velomarq.Game.Race;
+using Velomarq.Game.Services;
 using Velomarq.Game.Vehicle;
 
 namespace Velomarq.Game.Content.Race;
@@ -17,7 +18,7 @@ public static class RaceSetup
 {
     public const string DriverObjectName = "RaceDriver";
 
-    /// <summary>Creates whatever persistent holder is missing: the car roster, the music, the room link, the race reporter.</summary>
+    /// <summary>Creates whatever persistent holder is missing: the car roster, the music, the room link, the services, the race reporter.</summary>
     public static void EnsurePersistent(Engine.Engine engine)
     {
         EnsureRoster(engine);
@@ -29,6 +30,11 @@ public static class RaceSetup
         if (NetworkEngine.instance is null)
         {
             CreateNetworkEngine(engine);
+        }
+
+        if (Controller.instance is null)
+        {
+            engine.CreateObject("Controller").AddComponent<Controller>();
         }
 
         RaceReporter.Ensure(engine);
