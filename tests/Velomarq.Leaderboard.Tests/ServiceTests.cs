@@ -93,7 +93,20 @@ public sealed class ServiceTests(Backends backends)
         await api.ReportAsync(board, ann.Token, 40);
         foreach (var (what, json, expected) in BadReports.Select(r => ((string)r[0], (string)r[1], (HttpStatusCode)r[2])))
         {
-            var (status, body) = await api.ReportRawAsync(board, ann.Token, json);
+            HttpStatusCode status;
+            string body;
+            try
+            {
+                // A client of its own for each: a server that refuses a body unread closes that connection.
+                using var client = new ApiClient(backends.Server(store).Address);
+                (status, body) = await client.ReportRawAsync(board, ann.Token, json);
+            }
+            catch (HttpRequestException) when (expected == HttpStatusCode.RequestEntityTooLarge)
+            {
+                // The server may answer and close before the client has sent all of a body it will not read.
+                continue;
+            }
+
             Assert.True(status == expected, $"{what}: {status} {body}");
             Assert.Contains("\"error\"", body, StringComparison.Ordinal);
         }

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.ComponentModel;
+using System.Diagnostics;
 using Velomarq.Engine.Runtime;
 using Velomarq.Game.Services.Platform;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velomarq.Engine.Audio;
 using Velomarq.Engine.Physics;
 using Velomarq.Engine.Scenes;
 using Velomarq.Engine.Storage;
@@ -9,6 +10,7 @@ using Velomarq.Game.Content.Race;
 using Velomarq.Game.Garage;
 using Velomarq.Game.Race;
 using Velomarq.Game.Services;
+using Velomarq.Game.Services.Platform;
 using Velomarq.Game.Tests.Race;
 using Velomarq.Testing;
 
@@ -24,11 +26,17 @@ internal sealed class GarageFixture : IDisposable
     public const int RosterSize = 4;
     public const int Tracks = 8;
 
-    public GarageFixture(Action<SettingsStore>? stored = null, MenuLanguage language = MenuLanguage.English, bool gameRoster = false)
+    public GarageFixture(Action<SettingsStore>? stored = null, MenuLanguage language = MenuLanguage.English, bool gameRoster = false,
+        Func<Engine.Engine, ServicePlatform>? platform = null)
     {
         ResetSharedState();
         Test = new TestEngine();
         stored?.Invoke(Engine.Settings);
+        if (platform is not null)
+        {
+            Engine.Services.Set(platform(Engine));
+        }
+
         Engine.Services.Set(new SystemLanguage(language));
         if (!gameRoster)
         {
@@ -56,6 +64,10 @@ internal sealed class GarageFixture : IDisposable
     public string WarnText => Menu.WarnLabel!.Value;
 
     public int StoredCredits => Engine.Settings.GetInt("cred", -1);
+
+    /// <summary>The coin and click sounds playing now.</summary>
+    public List<AudioSource> OneShots() =>
+        [.. Engine.RootObjects.Where(o => o.Name == OneShotSound.ObjectName && !o.IsDestroyed).Select(o => o.GetComponent<AudioSource>()!)];
 
     /// <summary>Loads the garage and runs its first frame, so that it has started.</summary>
     public void LoadMenu()

@@ -32,7 +32,8 @@ internal static class RaceFixture
         MusicController.ResetSharedState();
         NetworkEngine.ResetSharedState();
         CarControl.ResetSharedState();
-        Services.Controller.ResetSharedState();
+        Game.Services.Controller.ResetSharedState();
+        Game.Services.RateManager.ResetSharedState();
         Local.ResetSharedState();
     }
 
