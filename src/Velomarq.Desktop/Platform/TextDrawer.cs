@@ -13,13 +13,22 @@ internal sealed class TextDrawer(FontSet fonts)
     public FontSet Fonts { get; } = fonts;
 
     /// <summary>Draws <paramref name="runs"/> (sizes multiplied by <paramref name="scale"/>) in <paramref name="rect"/> (screen pixels).</summary>
-    public void Draw(IReadOnlyList<TextRun> runs, Rect rect, TextAnchor alignment, bool wrap, float scale, bool outline, EngineColor tint)
+    public void Draw(IReadOnlyList<TextRun> runs, Rect rect, TextAnchor alignment, bool wrap, float scale, bool outline, EngineColor tint, bool fit = false)
     {
         LayOut(runs, wrap ? rect.Width : float.MaxValue, scale);
-        var total = 0f;
-        foreach (var line in _lines)
+        var total = Height();
+        // Two passes: a smaller size can also wrap into fewer lines, which the second pass sees.
+        for (var pass = 0; fit && pass < 3; pass++)
         {
-            total += line.Height;
+            var factor = MathF.Min(rect.Width / MathF.Max(1f, Widest()), rect.Height / MathF.Max(1f, total));
+            if (factor >= 0.999f)
+            {
+                break;
+            }
+
+            scale *= factor * 0.98f;
+            LayOut(runs, wrap ? rect.Width : float.MaxValue, scale);
+            total = Height();
         }
 
         var vertical = (int)alignment / 3;
@@ -60,6 +69,28 @@ internal sealed class TextDrawer(FontSet fonts)
 
             y += line.Height;
         }
+    }
+
+    private float Height()
+    {
+        var total = 0f;
+        foreach (var line in _lines)
+        {
+            total += line.Height;
+        }
+
+        return total;
+    }
+
+    private float Widest()
+    {
+        var widest = 0f;
+        foreach (var line in _lines)
+        {
+            widest = MathF.Max(widest, line.Width);
+        }
+
+        return widest;
     }
 
     public void Draw(string text, Rect rect, TextAnchor alignment, int fontSize, EngineColor color, bool bold, bool wrap, bool outline = false) =>

@@ -17,6 +17,13 @@ public sealed class Canvas : Component
     /// <summary>0 follows the window's width, 1 its height, values between blend the two (logarithmically).</summary>
     public float MatchWidthOrHeight { get; set; } = 1f;
 
+    /// <summary>
+    /// Scale by whichever of the window's width and height is shorter for the reference, so the whole reference
+    /// rectangle fits on any window shape and the canvas only grows beyond it along the longer side; this
+    /// overrides <see cref="MatchWidthOrHeight"/>.
+    /// </summary>
+    public bool Expand { get; set; }
+
     public int SortOrder { get; set; }
 
     /// <summary>Whether Tab, the arrows and the gamepad move the focus between this canvas's controls.</summary>
@@ -38,6 +45,11 @@ public sealed class Canvas : Component
         if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screenWidth <= 0 || screenHeight <= 0)
         {
             return 1f;
+        }
+
+        if (Expand)
+        {
+            return MathF.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);
         }
 
         var logWidth = MathF.Log2(screenWidth / ReferenceResolution.X);

@@ -79,6 +79,7 @@ public static class InterfaceBuilder
             var label = CreateText(node, "Text", caption, Vector2.Zero, Vector2.Zero, Vector2.Zero, fontSize);
             label.SceneObject.GetComponent<RectTransform>()!.Stretch(6f);
             label.Bold = true;
+            label.BestFit = true;
         }
 
         var button = node.AddComponent<Button>();

@@ -25,6 +25,12 @@ public sealed class Text : Graphic
     /// <summary>A dark outline around the letters, for texts over the 3D view.</summary>
     public bool Outline { get; set; }
 
+    /// <summary>
+    /// Shrinks the letters (never grows them) so that the text stays inside its rectangle: a caption in a
+    /// long language keeps a margin in its button instead of running to the edges or beyond.
+    /// </summary>
+    public bool BestFit { get; set; }
+
     /// <summary>The runs to draw: the parsed tags, or one plain run.</summary>
     public List<TextRun> Runs()
     {

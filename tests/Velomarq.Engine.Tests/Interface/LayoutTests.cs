@@ -45,6 +45,18 @@ public class LayoutTests
         Assert.Equal(expected, canvas.ComputeScale(width, height), 3);
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1920, 810, 0.75f)]
+    [InlineData(1024, 768, 0.5333f)]
+    [InlineData(2560, 1080, 1f)]
+    public void ExpandScale_FitsTheWholeReferenceOnEveryShape(int width, int height, float expected)
+    {
+        var canvas = new Canvas { ReferenceResolution = new Vector2(1920, 1080), Expand = true, MatchWidthOrHeight = 0f };
+
+        Assert.Equal(expected, canvas.ComputeScale(width, height), 3);
+    }
+
     [Fact]
     public void Offsets_RoundTripThroughSizeAndPosition()
     {

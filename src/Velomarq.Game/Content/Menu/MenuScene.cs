@@ -27,6 +27,13 @@ public static class MenuScene
 
         GarageStage.Build(engine);
         var controls = MenuInterface.Build(engine);
+        // A name the player chose reads as their text, not as the grey hint the default name stays.
+        var stored = engine.Settings.GetString(SettingsKeys.MyName, SettingsKeys.DefaultName);
+        if (stored.Length > 0 && stored != SettingsKeys.DefaultName)
+        {
+            controls.NameInput.Value = stored;
+        }
+
         controls.SceneObject.AddComponent<MenuShortcuts>().Quit = controls.Quit;
 
         var slider = engine.CreateObject("SlideMenu");

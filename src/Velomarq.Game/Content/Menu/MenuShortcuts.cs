@@ -11,11 +11,13 @@ namespace Velomarq.Game.Content.Menu;
 /// Up/Down turn the carousel; Escape or the gamepad's B hides the credits panel, or else asks whether to quit.
 /// Nothing while a name is typed or an overlay (a clip, the leaderboard, the rate prompt) is open. It also puts the focus where Enter does what the garage asks for next: on
 /// the buy button for a car not owned, on the offline launch for an owned one, when the garage opens and
-/// whenever the focused button goes away (the buy button, once the car is bought).
+/// whenever the focused button goes away (the buy button, once the car is bought); on the panel's first
+/// button while the credits panel is up.
 /// </summary>
 public sealed class MenuShortcuts : Component
 {
     private bool _placed;
+    private bool _panelOpen;
     private Selectable? _last;
 
     public QuitDialog? Quit { get; set; }
@@ -63,11 +65,18 @@ public sealed class MenuShortcuts : Component
     private void PlaceFocus(SlideMenu menu)
     {
         var events = Engine.EventSystem;
+        var controls = GetComponent<MenuControls>();
+        var panelOpen = menu.cOff is { ActiveInHierarchy: true };
+        if (panelOpen != _panelOpen)
+        {
+            _panelOpen = panelOpen;
+            _placed = false;
+        }
+
         var gone = _last is not null && events.Selected is null && !(_last.IsActiveAndEnabled && _last.Interactable);
         if (!_placed || gone)
         {
-            var controls = GetComponent<MenuControls>();
-            var target = menu.Owns(menu.index1) ? controls?.Offline : controls?.Buy;
+            var target = panelOpen ? controls?.Watch : menu.Owns(menu.index1) ? controls?.Offline : controls?.Buy;
             if (target is { IsActiveAndEnabled: true })
             {
                 events.Select(target);
