@@ -2,6 +2,7 @@ using System.Numerics;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Vehicle;
 using static Velomarq.Engine.Interface.InterfaceBuilder;
 
 namespace Velomarq.Game.Content.Menu;
@@ -152,6 +153,12 @@ public static class MenuInterface
         controls.BestCaption = Caption(controls.Leaderboard);
         controls.CreditsOff = CreateButton(panel.SceneObject, "Hide", "", new Vector2(1f, 0f), new Vector2(-30f, 14f), new Vector2(330f, 100f), wide);
         controls.HideCaption = Caption(controls.CreditsOff);
+
+        // The panel is switched off while hidden; its buttons take no pointer hits then.
+        foreach (var button in new[] { controls.Watch, controls.Leaderboard, controls.CreditsOff })
+        {
+            button.SceneObject.AddComponent<IgnoreUiRaycastWhenInactive>();
+        }
     }
 
     private static Text Caption(Button button)
