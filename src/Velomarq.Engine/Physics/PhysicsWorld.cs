@@ -108,6 +108,33 @@ public sealed partial class PhysicsWorld
         Raycast(from, to - from, out hit, (to - from).Length(), layerMask, hitTriggers);
 
     /// <summary>
+    /// <see cref="Linecast"/>, except that a collider <paramref name="from"/> lies inside is a hit at distance 0
+    /// (a line cast alone looks through it): a probe that starts inside what it touches sees it.
+    /// <paramref name="ignored"/> is a body not to be seen, such as the prober's own car.
+    /// </summary>
+    public bool LinecastFromInside(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = PhysicsLayers.DefaultRaycastLayers,
+        bool? hitTriggers = null, RigidBody? ignored = null)
+    {
+        var triggers = hitTriggers ?? QueriesHitTriggers;
+        if (_rays.Contains(_world.DynamicTree, from, layerMask, triggers, ignored, out var inside))
+        {
+            var along = to - from;
+            var normal = along.LengthSquared() > 0f ? -Vector3.Normalize(along) : Vector3.UnitY;
+            hit = new RaycastHit(from, normal, 0f, inside!);
+            return true;
+        }
+
+        var length = (to - from).Length();
+        if (!(length > 0f) || !float.IsFinite(length))
+        {
+            hit = default;
+            return false;
+        }
+
+        return _rays.Cast(_staticColliders, _bodies, from, (to - from) / length, length, layerMask, triggers, ignored, out hit);
+    }
+
+    /// <summary>
     /// A wheel's ray: solid colliders on every layer, its own car left out. A ray exactly through a vertex or
     /// along an edge shared by mesh triangles can miss all of them, which would drop a parked car's wheel
     /// through the road; a miss is therefore tried once more from a point 1 mm aside.

@@ -22,6 +22,7 @@ internal sealed class RayQuery
     private bool _hitTriggers;
     private RigidBody? _ignored;
     private bool _bodiesKnown;
+    private readonly List<IDynamicTreeProxy> _candidates = [];
 
     public RayQuery()
     {
@@ -77,6 +78,40 @@ internal sealed class RayQuery
 
         hit = new RaycastHit(origin + unitDirection * lambda, Vector3.Normalize(normal.ToNumerics()), lambda, shape.Collider);
         return true;
+    }
+
+    /// <summary>
+    /// The first accepted collider whose shape holds <paramref name="point"/>, searched in Jitter's tree of every
+    /// shape. A mesh triangle has no inside and never holds a point.
+    /// </summary>
+    public bool Contains(DynamicTree tree, Vector3 point, int layerMask, bool hitTriggers, RigidBody? ignored, out Collider? collider)
+    {
+        _layerMask = layerMask;
+        _hitTriggers = hitTriggers;
+        _ignored = ignored;
+        collider = null;
+        _candidates.Clear();
+        var at = point.ToJitter();
+        var near = new JVector(1e-4f, 1e-4f, 1e-4f);
+        tree.Query(_candidates, new JBoundingBox(at - near, at + near));
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is RigidBodyShape { RigidBody: { } body } shape and IColliderShape { Collider: var candidate } and not TriangleShape
+                && Accepts(candidate))
+            {
+                var orientation = JMatrix.CreateFromQuaternion(body.Orientation);
+                var position = body.Position;
+                if (NarrowPhase.PointTest(shape, orientation, position, at))
+                {
+                    collider = candidate;
+                    break;
+                }
+            }
+        }
+
+        _candidates.Clear();
+        _ignored = null;
+        return collider is not null;
     }
 
     /// <summary>The bodies' shapes moved or changed: the boxes kept for <see cref="CastBodies"/> are made again at the next cast.</summary>

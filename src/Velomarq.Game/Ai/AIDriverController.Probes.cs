@@ -168,13 +168,19 @@ public sealed partial class AIDriverController
         return true;
     }
 
-    /// <summary>One probe of a side pair: the first sets the side's distance, the second keeps the nearer; a hit never reads 0.</summary>
+    /// <summary>
+    /// One probe of a side pair: the first sets the side's distance, the second keeps the nearer; a hit never
+    /// reads 0. A side probe starts beside the car, so when the car scrapes a wall or another car it starts
+    /// inside what it touches, and sees it at distance 0 (read as 0.01); the car's own body is never seen.
+    /// </summary>
     private bool SideProbe(Transform? from, Transform? to, ref float side, bool first)
     {
-        if (!Cast(from, to, out var distance))
+        if (from is null || to is null || !Engine.Physics.LinecastFromInside(from.Position, to.Position, out var hit, visibleLayers, ignored: _body))
         {
             return false;
         }
+
+        var distance = hit.Distance;
 
         if (first || side == 0f || side > distance)
         {

@@ -143,6 +143,44 @@ public sealed class RaycastTests
         Assert.Equal(0.5f, crate.Transform.Position.Y, 0.03f);
     }
 
+    [Theory]
+    // start z, mask, hitTriggers, expected target, expected distance
+    [InlineData(-30f, PhysicsLayers.DefaultRaycastLayers, false, "Solid", 0f)] // inside the solid box: seen where it starts
+    [InlineData(-20f, PhysicsLayers.DefaultRaycastLayers, false, "Solid", 9.5f)] // inside the trigger, triggers not asked for
+    [InlineData(-20f, PhysicsLayers.DefaultRaycastLayers, true, "Trigger", 0f)]
+    [InlineData(-10f, PhysicsLayers.DefaultRaycastLayers, false, "Solid", 19.5f)] // inside a box on a layer not asked for
+    [InlineData(-5f, PhysicsLayers.DefaultRaycastLayers, false, "Solid", 24.5f)] // outside everything: an ordinary line cast
+    [InlineData(-40.001f, 1 << 1, false, null, 0f)] // just behind the mesh wall: a triangle has no inside
+    public void LinecastFromInside_SeesAColliderItStartsInAtDistanceZero(float startZ, int mask, bool hitTriggers, string? expected, float distance)
+    {
+        using var test = new TestEngine();
+        var targets = Row(test.Engine);
+        var from = new Vector3(0f, Eye + 0.5f, startZ);
+
+        var found = test.Engine.Physics.LinecastFromInside(from, from - new Vector3(0f, 0f, 35f), out var hit, mask, hitTriggers);
+
+        Assert.Equal(expected is not null, found);
+        if (expected is not null)
+        {
+            Assert.Same(targets[expected], hit.Collider);
+            Assert.Equal(distance, hit.Distance, 0.01f);
+        }
+    }
+
+    [Fact]
+    public void LinecastFromInside_DoesNotSeeTheBodyItIsToldToIgnore()
+    {
+        using var test = new TestEngine();
+        var car = test.Engine.CreateObject("Car");
+        var body = car.AddComponent<RigidBody>();
+        car.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 4f);
+        var from = new Vector3(0.5f, 0f, 0f);
+
+        Assert.True(test.Engine.Physics.LinecastFromInside(from, from + Vector3.UnitX * 3f, out var hit));
+        Assert.Equal(0f, hit.Distance);
+        Assert.False(test.Engine.Physics.LinecastFromInside(from, from + Vector3.UnitX * 3f, out _, ignored: body));
+    }
+
     private static Dictionary<string, Collider> Row(Engine engine)
     {
         var targets = new Dictionary<string, Collider>

@@ -66,6 +66,21 @@ public sealed class ObstacleAvoidanceTests : IDisposable
         Assert.Equal(expectedShareOfLimit * driver.m_currentMaxSteerAngle, angle, 2);
     }
 
+    [Fact]
+    public void SideProbesStartingInsideAWall_SeeItAtTheirStartAndSteerAway()
+    {
+        using var test = new TestEngine();
+        var driver = AvoidingCar(test);
+
+        // A wall the car scrapes on its right: both right side probes start inside it; no other probe reaches it.
+        Obstacle(test, new Vector3(2.2f, 0.5f, 0f), new Vector3(2f, 2f, 3.4f));
+        var angle = driver.ObstacleAvoidanceSteering(out var hitsObject);
+
+        // The side reads 0.01 of its 3 m, so the car turns left by nearly the whole limit.
+        Assert.True(hitsObject);
+        Assert.Equal(-(1f - (0.01f / 3f)) * driver.m_currentMaxSteerAngle, angle, 2);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
