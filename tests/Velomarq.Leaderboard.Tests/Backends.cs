@@ -1,3 +1,5 @@
+using Velomarq.Testing;
+
 namespace Velomarq.Leaderboard.Tests;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Velomarq.Testing;
+
 using System.Net;
 
 namespace Velomarq.Leaderboard.Tests;

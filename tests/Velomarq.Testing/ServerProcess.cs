@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 
-namespace Velomarq.Leaderboard.Tests;
+namespace Velomarq.Testing;
 
 /// <summary>
-/// The server program (velomarq-server.dll beside the tests) as its own process on an ephemeral loopback port,
+/// The server program (velomarq-server.dll beside the tests, from a reference to its project) as its own process on an ephemeral loopback port,
 /// its data in a folder of its own. Its address is read from the line it prints once listening.
 /// </summary>
 public sealed partial class ServerProcess : IDisposable
