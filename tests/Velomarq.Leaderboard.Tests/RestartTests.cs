@@ -1,6 +1,5 @@
-using Velomarq.Testing;
-
 using System.Net;
+using Velomarq.Testing;
 
 namespace Velomarq.Leaderboard.Tests;
 
