@@ -31,7 +31,7 @@ public sealed class SignInAndScoreTests
         fakes.Games.AnswerSignIn(success);
 
         Assert.Equal(shown, garage.Menu.nameField!.Value);
-        Assert.Equal(shown == (stored ?? "Player") ? "" : shown, garage.Menu.inputField!.TextComponent!.Value);
+        Assert.Equal(shown == "Player" ? "" : shown, garage.Menu.inputField!.TextComponent!.Value);
         Assert.True(Controller.instance!.isSocial);
         Assert.True(fakes.Games.Active);
         // The name is stored only when the player launches a race.
