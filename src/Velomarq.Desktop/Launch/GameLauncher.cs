@@ -13,15 +13,21 @@ namespace Velomarq.Desktop.Launch;
 /// <summary>
 /// Starts the game from launch options: logs (stderr for warnings, and the log file), the settings store,
 /// the engine with its seed, the scenes, then a window or a headless run; at the end the settings are
-/// flushed and the report written.
+/// flushed and the report written. A run that met a faulty track file ends with exit code 1.
 /// </summary>
-internal sealed class GameLauncher(LaunchOptions options, TextWriter output, TextWriter error)
+/// <param name="options">What the command line asked for.</param>
+/// <param name="output">Standard output.</param>
+/// <param name="error">Standard error: warnings and errors of the log, and the launch's own problems.</param>
+/// <param name="registerScenes">Registers the scenes (the game's and the demos when not given); tests hand in their own.</param>
+/// <param name="logPath">The log file (the user's state folder when not given).</param>
+internal sealed class GameLauncher(LaunchOptions options, TextWriter output, TextWriter error,
+    Action<Engine.Engine>? registerScenes = null, string? logPath = null)
 {
     public int Run()
     {
         var console = new ConsoleLogSink(error);
-        var logPath = LogLocation.DefaultPath();
-        using var file = FileLogSink.TryOpen(logPath, out var logProblem);
+        var logFile = logPath ?? LogLocation.DefaultPath();
+        using var file = FileLogSink.TryOpen(logFile, out var logProblem);
         ILogSink[] sinks = file is null ? [console] : [console, file];
         var bootLog = new Log(() => 0);
         foreach (var sink in sinks)
@@ -31,7 +37,7 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
 
         if (logProblem is not null)
         {
-            bootLog.Warning($"No log file at '{logPath}': {logProblem}");
+            bootLog.Warning($"No log file at '{logFile}': {logProblem}");
         }
 
         var settingsPath = options.SettingsPath ?? SettingsStore.DefaultPath();
@@ -39,8 +45,8 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
         var seed = options.Seed ?? Environment.TickCount;
         var engine = new Engine.Engine(new EngineOptions { Seed = seed, Settings = settings, LogSinks = sinks });
         engine.Services.Set(new GameOptions { Autoplay = options.Autoplay });
-        engine.Log.Info($"Velomarq starting: seed {seed}, settings '{settingsPath}', log '{logPath}'.");
-        GameScenes.Register(engine);
+        engine.Log.Info($"Velomarq starting: seed {seed}, settings '{settingsPath}', log '{logFile}'.");
+        (registerScenes ?? GameScenes.Register)(engine);
         var scene = options.Scene ?? GameScenes.StartScene;
         foreach (var name in new[] { scene, options.UntilScene })
         {
@@ -101,6 +107,11 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
             {
                 exitCode = Math.Max(exitCode, 1);
             }
+        }
+
+        if (engine.Services.Get<TrackFaults>() is { Messages.Count: > 0 })
+        {
+            exitCode = Math.Max(exitCode, 1);
         }
 
         engine.Log.Info($"Velomarq stopped ({outcome.StopReason}) after {recorder.Frames} frames.");

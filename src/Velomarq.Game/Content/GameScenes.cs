@@ -16,11 +16,12 @@ public static class GameScenes
 {
     public const string StartScene = MenuScene.Name;
 
-    public static void Register(Engine.Engine engine)
+    /// <summary>Registers the scenes; <paramref name="tracks"/> reads track N (the game's own files when not given).</summary>
+    public static void Register(Engine.Engine engine, Func<int, (TrackLayout Layout, CentreLine Line)>? tracks = null)
     {
         GameContent.Register(engine);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
-        TrackScenes.Register(engine, AddRace);
+        TrackScenes.Register(engine, AddRace, tracks);
     }
 
     /// <summary>The race objects of a track scene, built after its track and interface.</summary>

@@ -198,6 +198,12 @@ public sealed partial class SlideMenu : Component
         {
             RateManager.Instance(Engine)?.Show();
         }
+
+        // Back from a track whose file is faulty: the status line says why the race did not start.
+        if (Engine.Services.Get<TrackFaults>()?.TakeToShow() is { } fault)
+        {
+            WarnLiteral(fault);
+        }
     }
 
     protected override void OnPhysicsStep()

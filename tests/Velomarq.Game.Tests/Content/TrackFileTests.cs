@@ -85,4 +85,15 @@ public sealed class TrackFileTests(ITestOutputHelper output)
         Assert.Contains(fault, error.Message, StringComparison.Ordinal);
         Assert.Equal("broken.json", error.FileName);
     }
+
+    [Theory]
+    [InlineData("null", "broken.json: the top level must be an object, not null")]
+    [InlineData("[1, 2]", "broken.json: the top level must be an object, not a list")]
+    [InlineData("\"road\"", "broken.json: the top level must be an object, not a text")]
+    public void AFileThatIsNoObject_SaysSoOfItsTopLevel(string text, string message)
+    {
+        var error = Assert.Throws<TrackDataException>(() => TrackFile.Load("broken.json", text));
+
+        Assert.Equal(message, error.Message);
+    }
 }

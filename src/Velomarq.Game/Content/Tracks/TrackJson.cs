@@ -14,11 +14,20 @@ internal sealed class TrackJson(string fileName)
     {
         if (owner.ValueKind != JsonValueKind.Object)
         {
-            throw Fault($"{path} must be an object");
+            throw Fault($"{(path.Length == 0 ? "the top level" : path)} must be an object, not {Describe(owner)}");
         }
 
         return owner.TryGetProperty(name, out var value) ? value : throw Fault($"{Join(path, name)} is missing");
     }
+
+    private static string Describe(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.Null => "null",
+        _ => "true or false",
+    };
 
     public bool Has(JsonElement owner, string name) => owner.ValueKind == JsonValueKind.Object && owner.TryGetProperty(name, out _);
 

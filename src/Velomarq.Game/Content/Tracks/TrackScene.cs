@@ -30,9 +30,13 @@ public static class TrackScene
 
     /// <summary>Builds track <paramref name="number"/> into the scene being loaded; returns the interface's controls.</summary>
     /// <exception cref="TrackDataException">The track's file is faulty.</exception>
-    public static RaceControls Build(Engine.Engine engine, int number)
+    public static RaceControls Build(Engine.Engine engine, int number) => Build(engine, TrackLibrary.Load(number));
+
+    /// <summary>Builds a track read and checked already into the scene being loaded; returns the interface's controls.</summary>
+    public static RaceControls Build(Engine.Engine engine, (TrackLayout Layout, CentreLine Line) track)
     {
-        var (layout, line) = TrackLibrary.Load(number);
+        ArgumentNullException.ThrowIfNull(engine);
+        var (layout, line) = track;
         var palette = ThemePalette.For(layout.Theme);
         ApplyAtmosphere(engine, layout.Atmosphere);
 
