@@ -33,7 +33,7 @@ public sealed class Engine
             Log.AddSink(sink);
         }
 
-        Random = new RandomSource(options.Seed);
+        Random = options.Random ?? new RandomSource(options.Seed);
         Settings = options.Settings ?? SettingsStore.InMemory();
         Driver = new ComponentDriver(this);
         Routines = new RoutineRunner(Clock, Log);
@@ -49,7 +49,7 @@ public sealed class Engine
 
     public Log Log { get; }
 
-    public RandomSource Random { get; }
+    public IRandomSource Random { get; }
 
     public SettingsStore Settings { get; }
 

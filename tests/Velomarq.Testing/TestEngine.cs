@@ -9,10 +9,10 @@ namespace Velomarq.Testing;
 /// </summary>
 public sealed class TestEngine : IDisposable
 {
-    public TestEngine(int seed = 1, SettingsStore? settings = null)
+    public TestEngine(int seed = 1, SettingsStore? settings = null, IRandomSource? random = null)
     {
         Log = new LogCapture();
-        Engine = new Velomarq.Engine.Engine(new EngineOptions { Seed = seed, Settings = settings, LogSinks = [Log] });
+        Engine = new Velomarq.Engine.Engine(new EngineOptions { Seed = seed, Settings = settings, Random = random, LogSinks = [Log] });
         Content?.Invoke(Engine);
     }
 

@@ -4,7 +4,7 @@ namespace Velomarq.Engine.Runtime;
 /// The engine's one source of random numbers (xoshiro128**), seedable so that a race can be replayed exactly.
 /// Its sequence depends only on the seed, not on the .NET version.
 /// </summary>
-public sealed class RandomSource
+public sealed class RandomSource : IRandomSource
 {
     private uint _s0;
     private uint _s1;

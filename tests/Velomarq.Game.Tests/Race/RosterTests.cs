@@ -54,6 +54,21 @@ public sealed class RosterTests
     }
 
     [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void ThePlayersStartBox_IsTheSlotDrawnFromFourToSix(int drawn)
+    {
+        var random = new ScriptedRandom().Give(4, 7, drawn);
+        using var test = new TestEngine(random: random);
+
+        var cars = RaceFixture.Load(test).cars;
+
+        Assert.Equal(CarTags.Player, cars[drawn]!.Tag);
+        random.AssertAllDrawn();
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Autoplay_SetsAllFiveAIFlagsOfThePlayersCar_WhichStaysThePlayer(bool autoplay)
