@@ -1,5 +1,4 @@
 using Velomarq.Engine.Interface;
-using Velomarq.Engine.Physics;
 using Velomarq.Engine.Vehicles;
 using Velomarq.Game.Garage;
 using Velomarq.Game.Shared;
@@ -15,23 +14,9 @@ public sealed partial class LapCounter
     public const int FinishersBeforeEnd = 4;
     public const string MenuScene = "selectCars";
 
-    /// <summary>Unfreezes every car in the race slots.</summary>
-    private static void ReleaseCars()
-    {
-        if (CarDriver.instance is null)
-        {
-            return;
-        }
-
-        foreach (var car in CarDriver.instance.cars)
-        {
-            // Copies of the other members' cars stay kinematic: their poses come from the room.
-            if (car is not null && !car.IsDestroyed && car.Tag != CarTags.Network && car.GetComponent<RigidBody>() is { } body)
-            {
-                body.IsKinematic = false;
-            }
-        }
-    }
+    // The results the full board was last built from: none until it first is.
+    private BoardRow[] _fullBoardRows = [];
+    private int _fullBoardFinishes = -1;
 
     /// <param name="respawned">The car finished through a respawn at the start of its route, not across the line.</param>
     private void Finish(bool respawned)
@@ -96,7 +81,8 @@ public sealed partial class LapCounter
             return;
         }
 
-        if (Now >= endtime + BoardAfterSeconds)
+        // From then on the board shows every car; it is built again only when the results have changed.
+        if (Now >= endtime + BoardAfterSeconds && ResultsChangedSinceFullBoard())
         {
             BuildBoard(CarDriver.totalCars, BoardLayout.ThreeColumn);
         }
@@ -105,6 +91,30 @@ public sealed partial class LapCounter
         {
             PayOut();
         }
+    }
+
+    /// <summary>
+    /// Whether the results differ from those the full board was last built from — a row's slot, names, time or
+    /// player mark, or another finish (each writes a board of its own) — and if so, notes them.
+    /// </summary>
+    private bool ResultsChangedSinceFullBoard()
+    {
+        var changed = _fullBoardFinishes != nfinish || _fullBoardRows.Length != results.Length;
+        if (_fullBoardRows.Length != results.Length)
+        {
+            _fullBoardRows = new BoardRow[results.Length];
+        }
+
+        for (var i = 0; i < results.Length; i++)
+        {
+            var row = results[i];
+            var now = new BoardRow(row.carindex, row.playername, row.carname, row.time, row.mine);
+            changed |= now != _fullBoardRows[i];
+            _fullBoardRows[i] = now;
+        }
+
+        _fullBoardFinishes = nfinish;
+        return changed;
     }
 
     private void PayOut()

@@ -2,8 +2,6 @@ using System.Numerics;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Scenes;
 using Velomarq.Game.Ai;
-using Velomarq.Game.Garage;
-using Velomarq.Game.Online;
 using Velomarq.Game.Shared;
 
 namespace Velomarq.Game.Race;
@@ -257,16 +255,7 @@ public sealed partial class LapCounter : Component
         }
 
         RunRaceEndTimers();
-        if (timeText is not null)
-        {
-            timeText.Value = getTime(Now - startTime);
-        }
-
-        if (Now > rtime + RankRefreshSeconds)
-        {
-            RefreshRank();
-            rtime = Now;
-        }
+        ShowClockAndRank();
     }
 
     protected override void OnTriggerEnter(Engine.Physics.Collider other)
@@ -275,149 +264,6 @@ public sealed partial class LapCounter : Component
         if (lapFlag && other.SceneObject.Name == FinishLineName)
         {
             CountLap(respawned: false);
-        }
-    }
-
-    private void StartPlayerRace()
-    {
-        var board = RaceInterface.Board(Engine);
-        if (board is not null)
-        {
-            btimeText = RaceInterface.TextUnder(board, "Best");
-            for (var n = 1; n <= CarDriver.totalCars; n++)
-            {
-                time1Text![n - 1] = RaceInterface.GridText(board, GridColumn.Name, n);
-                time1aText![n - 1] = RaceInterface.GridText(board, GridColumn.A, n);
-                time1bText![n - 1] = RaceInterface.GridText(board, GridColumn.B, n);
-                bonusText![n - 1] = RaceInterface.GridText(board, GridColumn.Bonus, n);
-            }
-
-            RaceInterface.Hide(btimeText);
-            HideGrid();
-            startText = RaceInterface.TextUnder(board, "Starter");
-            intro = Objects.FindObject(board, "Intro");
-            if (CarDriver.online)
-            {
-                Objects.FindObject(RaceInterface.Canvas(Engine), "Pause")?.SetActive(false);
-            }
-        }
-
-        if (!CarDriver.online || CarDriver.startMulti)
-        {
-            if (Engine.Settings.GetInt(SettingsKeys.Intro, 0) == 0)
-            {
-                intro?.SetActive(true);
-                itime = Moment;
-                Engine.Settings.SetInt(SettingsKeys.Intro, 1);
-            }
-
-            RaceInterface.Show(startText);
-            stime = Moment;
-            CarDriver.startMulti = false;
-        }
-        else
-        {
-            totalLaps = 0;
-            RaceInterface.Write(btimeText, Local.Text("Training Lap While Network Players Joins Race"));
-            ReleaseCars();
-        }
-
-        nLap = totalLaps > 0 ? 1 : 0;
-        lapText = RaceInterface.TextOf(Engine, "Lap");
-        WriteLapText();
-    }
-
-    private void RunIntroAndCountdown()
-    {
-        if (itime > 0 && Now > itime + IntroSeconds)
-        {
-            intro?.SetActive(false);
-            itime = 0;
-        }
-
-        if (stime <= 0)
-        {
-            return;
-        }
-
-        var remaining = CountdownSeconds - (Now - stime);
-        if (startText is not null)
-        {
-            startText.Value = RaceClockText.Countdown(remaining);
-        }
-
-        if (MathF.Ceiling(remaining) == 0)
-        {
-            ReleaseCars();
-            RaceInterface.Hide(startText);
-            stime = 0;
-            startTime = Now;
-        }
-    }
-
-    private void RegisterDuringCountdown()
-    {
-        if (Now <= stime + RegisterAfterSeconds || nameDone)
-        {
-            return;
-        }
-
-        if (carindex >= 0 && carindex < results.Length)
-        {
-            results[carindex] = new CarResult(carindex, playerName, carName, CarResult.NotFinished);
-        }
-
-        var network = NetworkEngine.instance;
-        if (network is not null && network.onlineStarted && SceneObject.Tag != CarTags.Network)
-        {
-            Engine.Log.Info("Tag:" + SceneObject.Tag);
-            var name = SceneObject.Tag == CarTags.Device ? "device" : network.myName == "Player" ? "Net Player" : network.myName;
-            network.SendName(GetComponent<NetworkView>()?.viewID ?? -1, name, carindex);
-        }
-
-        nameDone = true;
-    }
-
-    private void RefreshRank()
-    {
-        RouteController? own = AIDriven ? aidc : dc;
-        if (own is null || CarDriver.instance is null)
-        {
-            return;
-        }
-
-        var progress = own.prevWaypoint + nLap * 100;
-        var distance = own.NearestSquaredDistance;
-        rank = 1;
-        var cars = CarDriver.instance.cars;
-        for (var slot = 0; slot < cars.Length; slot++)
-        {
-            var car = cars[slot];
-            if (car is null || car.IsDestroyed || car.Tag == CarTags.Player)
-            {
-                continue;
-            }
-
-            RouteController? other = car.Tag == CarTags.Network ? car.GetComponent<DriverController>() : car.GetComponent<AIDriverController>();
-            var counter = car.GetComponent<LapCounter>();
-            if (other is null || counter is null)
-            {
-                continue;
-            }
-
-            var theirs = other.prevWaypoint + counter.nLap * 100;
-            if (theirs > progress || (theirs == progress && other.NearestSquaredDistance < distance))
-            {
-                rank++;
-            }
-
-            Engine.Log.Info("i:" + slot + "  nwp:" + progress + "   owp:" + theirs + "  oppname:" + car.Name);
-        }
-
-        Engine.Log.Info("rank:" + rank);
-        if (rankText is not null)
-        {
-            rankText.Value = "RANK: " + rank;
         }
     }
 
@@ -487,35 +333,6 @@ public sealed partial class LapCounter : Component
         if (dc is not null)
         {
             dc.lapdone = false;
-        }
-    }
-
-    private void WriteLapText()
-    {
-        if (lapText is not null)
-        {
-            lapText.Value = "LAP: " + nLap + "/" + totalLaps;
-        }
-    }
-
-    private static void HideGrid()
-    {
-        HideAll(time1Text);
-        HideAll(time1aText);
-        HideAll(time1bText);
-        HideAll(bonusText);
-    }
-
-    private static void HideAll(Text?[]? texts)
-    {
-        if (texts is null)
-        {
-            return;
-        }
-
-        foreach (var text in texts)
-        {
-            RaceInterface.Hide(text);
         }
     }
 }
