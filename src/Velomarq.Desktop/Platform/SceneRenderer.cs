@@ -182,6 +182,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadows.Dispose();
         _shader.Dispose();
         _shadowShader.Dispose();
+
+        // Only the two materials' map arrays are theirs: their shaders and the depth texture are freed above,
+        // and UnloadMaterial would free those a second time.
+        Raylib.MemFree(_material.Maps);
+        Raylib.MemFree(_shadowMaterial.Maps);
     }
 
     private static Vector3 ToVector(EngineColor color) => new(color.R, color.G, color.B);

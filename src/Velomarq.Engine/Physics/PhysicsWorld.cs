@@ -42,7 +42,10 @@ public sealed partial class PhysicsWorld
         // land and barrier triangles that overlap each other (hundreds of thousands when a track is built)
         // out of the pair table, which the world scans every step.
         _world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !(IsStatic(a) && IsStatic(b));
-        PairTable.StartSmall(_world.DynamicTree);
+        if (!PairTable.StartSmall(_world.DynamicTree))
+        {
+            engine.Log.Warning($"The physics world's pair table could not be started at {PairTable.StartSlots} slots (Jitter lays it out differently); every world step reads its full size.");
+        }
     }
 
     public Engine Engine { get; }

@@ -49,7 +49,7 @@ public sealed class SetStartPosition : Component
         var count = driver.waypoints.Count;
         if (startWaypoint >= count)
         {
-            Engine.Log.Error("StartWaypoint number is to high. Maximum is" + (count - 1) + "). Please check the Execution Order of the scripts (see the documentation).");
+            Engine.Log.Error("StartWaypoint number is to high. Maximum is" + (count - 1) + "). Please check the start order of the components.");
             return;
         }
 

@@ -39,7 +39,7 @@ public sealed class SetStartPositionTests : IDisposable
     public void SetNewPosition_StartBeyondTheRoute_IsReportedAndLeavesTheCar()
     {
         using var test = new TestEngine();
-        test.Expect("StartWaypoint number is to high. Maximum is49). Please check the Execution Order of the scripts (see the documentation).");
+        test.Expect("StartWaypoint number is to high. Maximum is49). Please check the start order of the components.");
         var (driver, placer) = CarOnSplineRoute(test, 10, spline: true);
 
         test.Frames(1);
