@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Image = Velomarq.Engine.Interface.Image;
 using Velomarq.Engine.Interface;
 using EngineColor = Velomarq.Engine.Rendering.Color;
 using EngineTexture = Velomarq.Engine.Rendering.Texture;
+using Image = Velomarq.Engine.Interface.Image;
 
 namespace Velomarq.Desktop.Platform;
 

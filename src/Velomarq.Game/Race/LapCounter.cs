@@ -109,7 +109,9 @@ public sealed partial class LapCounter : Component
     public static string getTime(float time) => RaceClockText.Format(time);
 
     /// <summary><paramref name="s"/> cut or padded to exactly <paramref name="MaxLength"/> + 1 characters.</summary>
+#pragma warning disable IDE1006 // The parameter keeps the name the race's designers gave it.
     public static string Limit(string s, int MaxLength) => RaceClockText.Limit(s, MaxLength);
+#pragma warning restore IDE1006
 
     public static void ResetSharedState()
     {

@@ -11,7 +11,7 @@ namespace Velomarq.Net.Server;
 internal sealed class Room(string name, string gameVersion, int maxPlayers, long firstTickMs)
 {
     // Entries per snapshot datagram, so one stays under LiteNetLib's smallest MTU with room to spare.
-    private const int _entriesPerDatagram = 32;
+    private const int EntriesPerDatagram = 32;
 
     private readonly List<ClientSession> _members = [];
     private readonly Dictionary<int, HostedView> _views = [];
@@ -168,7 +168,7 @@ internal sealed class Room(string name, string gameVersion, int maxPlayers, long
                         countAt = PoseBatchMessage.WriteHeader(w, MessageType.Snapshot, Tick);
                     }
                     pose.Write(w);
-                    if (++count == _entriesPerDatagram)
+                    if (++count == EntriesPerDatagram)
                     {
                         PoseBatchMessage.PatchCount(w, countAt, count);
                         member.Connection.Send(w.WrittenSpan, DeliveryChannel.Sequenced);

@@ -57,8 +57,17 @@ public class CommandLineTests
         Assert.Equal(
             new LaunchOptions
             {
-                SettingsPath = "s.json", Seed = 42, Scene = "demo", Autoplay = true, Headless = true, FixedFrameTime = 0.02f,
-                Frames = 120, Seconds = 3.5, UntilScene = "selectCars", ReportPath = "r.json", WindowSize = new WindowSize(800, 600),
+                SettingsPath = "s.json",
+                Seed = 42,
+                Scene = "demo",
+                Autoplay = true,
+                Headless = true,
+                FixedFrameTime = 0.02f,
+                Frames = 120,
+                Seconds = 3.5,
+                UntilScene = "selectCars",
+                ReportPath = "r.json",
+                WindowSize = new WindowSize(800, 600),
             },
             parsed.Options);
     }
