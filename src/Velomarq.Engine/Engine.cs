@@ -173,7 +173,7 @@ public sealed class Engine
     /// <summary>
     /// The first stage of a frame, still between frames (a scene a click asks for loads at once, before the
     /// frame's steps): the input source read into <see cref="Input"/>, the interface's dispatch with its click
-    /// listeners, then <see cref="Component.OnInput"/> of every live component.
+    /// listeners, then <see cref="Component.OnInput"/> of every live component that has started.
     /// </summary>
     private void RunInputStage()
     {
@@ -185,7 +185,8 @@ public sealed class Engine
         }
 
         EventSystem.Update();
-        Driver.RunPendingStarts();
+
+        // Starts wait for the frame's steps, as the clock has not advanced yet; a component not started skips this.
         Driver.RunInputSteps();
     }
 

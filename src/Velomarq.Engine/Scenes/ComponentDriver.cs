@@ -16,8 +16,8 @@ namespace Velomarq.Engine.Scenes;
 /// first physics step or frame step: right after a scene load's creation pass for the scene's objects; for later
 /// objects at the beginning of the next physics step or frame step phase.</item>
 /// <item>A frame (<see cref="Engine.RunFrame"/>): first the input stage, between frames: the engine's input
-/// source read into <see cref="Engine.Input"/>, the interface's dispatch (its click listeners), pending starts and
-/// <c>OnInput</c> of every live component; then for each physics step due, pending starts, then
+/// source read into <see cref="Engine.Input"/>, the interface's dispatch (its click listeners), and <c>OnInput</c>
+/// of every live component that has started; then for each physics step due, pending starts, then
 /// <c>OnPhysicsStep</c> of every live component, then the physics world's step with its <c>OnTriggerEnter</c>
 /// calls; then pending starts, <c>OnFrame</c> of every live component, the timed routines, the drawing with the
 /// <c>OnInterfacePass</c> pass; at the end of the frame a scene load that was asked for, then the settings store's

@@ -31,7 +31,7 @@ public sealed class CallOrderTests
     }
 
     [Fact]
-    public void AFrame_ReadsTheInputSourceThenRunsTheInputHooks_BeforeItsPhysicsSteps()
+    public void AFrame_ReadsTheInputSourceThenRunsTheStartedInputHooks_BeforeItsPhysicsSteps()
     {
         using var test = new TestEngine();
         var input = new ManualInput();
@@ -39,12 +39,13 @@ public sealed class CallOrderTests
         var reader = test.Engine.CreateObject("Reader").AddComponent<InputReader>();
         reader.Journal = _journal;
         Recorder(test.Engine.CreateObject("A"), "a");
+        test.Engine.RunFrame(0.02f);
         _journal.Clear();
 
         input.Raw.KeysHeld.Add(Key.Space);
         test.Engine.RunFrame(0.02f);
 
-        Assert.Equal(["a.Start", "input Space down", "physics Space down", "a.Physics", "a.Frame", "a.Gui"], _journal);
+        Assert.Equal(["input Space down", "physics Space down", "a.Physics", "a.Frame", "a.Gui"], _journal);
     }
 
     [Fact]
