@@ -92,7 +92,7 @@ internal sealed class InterfaceRenderer(TextureCache textures, TextDrawer text)
         switch (graphic)
         {
             case Text label:
-                text.Draw(label.Runs(), rect, label.Alignment, label.WordWrap, scale, label.Outline, graphic.StateTint, label.BestFit);
+                text.Draw(label.Runs(), rect, label.Alignment, label.WordWrap, scale, label.Outline, graphic.StateTint, label.BestFit, label.AlignFigures);
                 break;
             case Image image when image.DrawTexture is { } texture:
                 DrawImage(texture, rect, image.PreserveAspect ? ScaleMode.ScaleToFit : ScaleMode.StretchToFill, color);

@@ -9,12 +9,15 @@ namespace Velomarq.Desktop.Platform;
 internal sealed class TextDrawer(FontSet fonts)
 {
     private readonly List<Line> _lines = [];
+    private bool _alignFigures;
 
     public FontSet Fonts { get; } = fonts;
 
     /// <summary>Draws <paramref name="runs"/> (sizes multiplied by <paramref name="scale"/>) in <paramref name="rect"/> (screen pixels).</summary>
-    public void Draw(IReadOnlyList<TextRun> runs, Rect rect, TextAnchor alignment, bool wrap, float scale, bool outline, EngineColor tint, bool fit = false)
+    public void Draw(IReadOnlyList<TextRun> runs, Rect rect, TextAnchor alignment, bool wrap, float scale, bool outline, EngineColor tint, bool fit = false,
+        bool alignFigures = false)
     {
+        _alignFigures = alignFigures;
         LayOut(runs, wrap ? rect.Width : float.MaxValue, scale);
         var total = Height();
         // Two passes: a smaller size can also wrap into fewer lines, which the second pass sees.
@@ -114,9 +117,9 @@ internal sealed class TextDrawer(FontSet fonts)
                     _lines.Add(line);
                 }
 
-                foreach (var word in Words(parts[p]))
+                foreach (var (word, pad) in Words(parts[p], _alignFigures))
                 {
-                    var width = Fonts.Measure(word, size, run.Bold).X;
+                    var width = Fonts.Measure(pad ? "0" : word, size, run.Bold).X;
                     if (line.Width + width > maxWidth && line.Pieces.Count > 0 && !string.IsNullOrWhiteSpace(word))
                     {
                         line.Close(size);
@@ -129,7 +132,7 @@ internal sealed class TextDrawer(FontSet fonts)
                         continue;
                     }
 
-                    line.Add(new Piece(word, run, width), size);
+                    line.Add(new Piece(pad ? "" : word, run, width), size);
                 }
             }
 
@@ -137,8 +140,11 @@ internal sealed class TextDrawer(FontSet fonts)
         }
     }
 
-    /// <summary>Words with their following spaces kept apart, so that a line can break between them.</summary>
-    private static IEnumerable<string> Words(string text)
+    /// <summary>
+    /// Words with their following spaces kept apart, so that a line can break between them; with
+    /// <paramref name="figures"/>, a space that pads a number comes as a pad, drawn as wide as a digit.
+    /// </summary>
+    private static IEnumerable<(string Word, bool Pad)> Words(string text, bool figures)
     {
         var start = 0;
         for (var i = 0; i < text.Length; i++)
@@ -147,17 +153,17 @@ internal sealed class TextDrawer(FontSet fonts)
             {
                 if (i > start)
                 {
-                    yield return text[start..i];
+                    yield return (text[start..i], false);
                 }
 
-                yield return " ";
+                yield return (" ", figures && Text.IsFigurePad(text, i));
                 start = i + 1;
             }
         }
 
         if (start < text.Length)
         {
-            yield return text[start..];
+            yield return (text[start..], false);
         }
     }
 

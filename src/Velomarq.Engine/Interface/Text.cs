@@ -31,6 +31,36 @@ public sealed class Text : Graphic
     /// </summary>
     public bool BestFit { get; set; }
 
+    /// <summary>
+    /// A space that pads a number after a sign ("+ 50") is drawn as wide as a digit, so that figures padded
+    /// for a typewriter font ("+250Pts" over "+ 50Pts") line up in a proportional one.
+    /// </summary>
+    public bool AlignFigures { get; set; }
+
+    /// <summary>Whether the space at <paramref name="index"/> of <paramref name="text"/> pads a number: it follows a sign or another pad, and only pads lie between it and a digit.</summary>
+    public static bool IsFigurePad(string text, int index)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (index <= 0 || index >= text.Length || text[index] != ' ')
+        {
+            return false;
+        }
+
+        var before = index - 1;
+        while (before >= 0 && text[before] == ' ')
+        {
+            before--;
+        }
+
+        var after = index + 1;
+        while (after < text.Length && text[after] == ' ')
+        {
+            after++;
+        }
+
+        return before >= 0 && text[before] is '+' or '-' && after < text.Length && char.IsAsciiDigit(text[after]);
+    }
+
     /// <summary>The runs to draw: the parsed tags, or one plain run.</summary>
     public List<TextRun> Runs()
     {

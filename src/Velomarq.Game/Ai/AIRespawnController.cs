@@ -240,7 +240,11 @@ public sealed class AIRespawnController : Component
         for (var i = 0; i < waypoints.Count && i < midpoints.Count; i++)
         {
             waypoints[i].Position = midpoints[i];
-            Engine.Log.Info("PLayer WP0:" + waypoints[i].Position.ToString("G", CultureInfo.InvariantCulture));
+            // One line for each waypoint of the route: a maintainer's line, not a player's.
+            if (Engine.Log.IsEnabled(LogLevel.Debug))
+            {
+                Engine.Log.Debug("PLayer WP0:" + waypoints[i].Position.ToString("G", CultureInfo.InvariantCulture));
+            }
         }
     }
 }

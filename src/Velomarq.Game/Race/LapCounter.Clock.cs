@@ -1,3 +1,4 @@
+using Velomarq.Engine.Runtime;
 using Velomarq.Game.Ai;
 using Velomarq.Game.Shared;
 
@@ -53,10 +54,14 @@ public sealed partial class LapCounter
                 rank++;
             }
 
-            Engine.Log.Info("i:" + slot + "  nwp:" + progress + "   owp:" + theirs + "  oppname:" + car.Name);
+            // Twice a second for every car: a maintainer's line, built only when debug lines are kept.
+            if (Engine.Log.IsEnabled(LogLevel.Debug))
+            {
+                Engine.Log.Debug("i:" + slot + "  nwp:" + progress + "   owp:" + theirs + "  oppname:" + car.Name);
+            }
         }
 
-        Engine.Log.Info("rank:" + rank);
+        Engine.Log.Debug("rank:" + rank);
         if (rankText is not null)
         {
             rankText.Value = "RANK: " + rank;

@@ -101,7 +101,7 @@ public sealed partial class LapCounter
         var network = NetworkEngine.instance;
         if (network is not null && network.onlineStarted && SceneObject.Tag != CarTags.Network)
         {
-            Engine.Log.Info("Tag:" + SceneObject.Tag);
+            Engine.Log.Debug("Tag:" + SceneObject.Tag);
             var name = SceneObject.Tag == CarTags.Device ? "device" : network.myName == "Player" ? "Net Player" : network.myName;
             network.SendName(GetComponent<NetworkView>()?.viewID ?? -1, name, carindex);
         }

@@ -34,7 +34,7 @@ public static class CarBodies
         var look = engine.CreateObject("Body", car);
         look.AddComponent(new MeshRenderer { Mesh = meshes.Body(model) });
         AddWheels(car, model, meshes);
-        AddSteeringWheel(car);
+        AddSteeringWheel(car, BodyShapes.For(model));
         var name = engine.CreateObject("Name", car);
         name.Transform.LocalPosition = new Vector3(0, 2.1f, 0);
         engine.CreateObject("New Text", name).AddComponent(new TextMesh { CharacterSize = 0.22f, Color = Color.White });
@@ -58,6 +58,9 @@ public static class CarBodies
         });
     }
 
+    /// <summary>Distance from the car's middle to each axle, metres.</summary>
+    public static float WheelbaseHalf(CarModel model) => model.Length / 2f - 0.72f;
+
     /// <summary>The local position of the car's front, on its centre line: where its obstacle probes start.</summary>
     public static Vector3 FrontPoint(CarModel model) => new(0, 0.7f, -model.Length / 2f - 0.1f);
 
@@ -65,7 +68,9 @@ public static class CarBodies
     {
         var engine = car.Engine;
         var x = model.Width / 2f - 0.18f;
-        var z = model.Length / 2f - 0.72f;
+        var z = WheelbaseHalf(model);
+        // The tyre's outer face comes flush with the body's side, under its arch.
+        var outward = model.Width / 2f - x - CarMeshes.WheelWidth / 2f + 0.01f;
         var mounts = new[] { new Vector3(-x, MountHeight, -z), new Vector3(x, MountHeight, -z), new Vector3(-x, MountHeight, z), new Vector3(x, MountHeight, z) };
         for (var i = 0; i < WheelNames.Length; i++)
         {
@@ -75,17 +80,18 @@ public static class CarBodies
             holder.AddComponent<WheelFriction>();
             var wheel = engine.CreateObject(WheelNames[i], car);
             wheel.Transform.LocalPosition = mounts[i] - new Vector3(0, SuspensionDistance * 0.5f, 0);
-            wheel.AddComponent(new MeshRenderer { Mesh = meshes.Wheel(model.WheelRadius) });
+            wheel.AddComponent(new MeshRenderer { Mesh = meshes.Wheel(model.WheelRadius, mounts[i].X < 0f ? -outward : outward) });
             wheel.AddComponent(new NewWheelPosition { WheelCol = collider });
         }
     }
 
     /// <summary>The steering wheel inside the cabin, turned by the player's input adapter.</summary>
-    private static void AddSteeringWheel(SceneObject car)
+    private static void AddSteeringWheel(SceneObject car, BodyShape shape)
     {
         var engine = car.Engine;
         var steer = engine.CreateObject("Steer", car);
-        steer.Transform.LocalPosition = new Vector3(-0.35f, 1.0f, -0.2f);
+        // Under the roof of the lowest cabin too.
+        steer.Transform.LocalPosition = new Vector3(-0.35f, MathF.Min(1.0f, shape.Roof - 0.24f), -0.2f);
         var builder = new MeshBuilder();
         builder.AddBox(Vector3.Zero, new Vector3(0.34f, 0.34f, 0.04f), new Color(0.1f, 0.1f, 0.1f));
         engine.CreateObject("Steering_wheel", steer).AddComponent(new MeshRenderer { Mesh = builder.ToMesh("steering-wheel"), CastShadows = false });

@@ -164,11 +164,14 @@ public static class RaceInterfaceBuilder
             {
                 var width = ColumnWidths[column];
                 var cell = InterfaceBuilder.CreateText(board, RaceInterface.GridCellName((GridColumn)column, row), "", new Vector2(0.5f, 1f), new Vector2(x + (width / 2f), y), new Vector2(width, rowHeight), 22,
-                    column == 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter, column == 3 ? Gold : Color.White);
+                    column == 1 ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft, column == 3 ? Gold : Color.White);
                 cell.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
                 cell.Outline = true;
                 cell.WordWrap = false;
                 cell.Bold = column == 0;
+                // The reward texts are padded for a typewriter font: their pads take a digit's width, and the
+                // columns start at the left, so "+ 50Pts + 30Credits" stands under "+250Pts +150Credits".
+                cell.AlignFigures = column >= 2;
                 cell.SceneObject.SetActive(false);
                 gridBack.Watch(cell.SceneObject);
                 x += width;
