@@ -27,7 +27,9 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
     private readonly long _tickMs;
     private long _now;
     private long _nextLimitCheck;
+    private long _lastFlush;
     private int _roomsOpened;
+    private bool _sentSinceFlush;
 
     public RoomServer(IServerTransport transport, RoomServerOptions? options = null, IRoomDirectory? directory = null)
     {
@@ -53,6 +55,9 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
 
     public void Start() => _transport.Start();
 
+    /// <summary>Waits until a client sends something or <paramref name="milliseconds"/> pass.</summary>
+    public void WaitForTraffic(int milliseconds) => _transport.WaitForTraffic(milliseconds);
+
     /// <summary>
     /// Takes in everything the transport received, answers it, and sends the snapshots of every room whose tick
     /// is due. <paramref name="nowMs"/> is a monotonic clock in milliseconds; the tick and the rate limits follow it.
@@ -69,7 +74,9 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
             var room = _roomList[i];
             if (room.NextTickMs > nowMs)
                 continue;
-            Stats.SnapshotsOut += room.SendSnapshots(_writer);
+            int sent = room.SendSnapshots(_writer);
+            Stats.SnapshotsOut += sent;
+            _sentSinceFlush |= sent > 0;
             // A server that fell behind skips the ticks it missed instead of sending them in a burst.
             room.NextTickMs = room.NextTickMs + _tickMs > nowMs ? room.NextTickMs + _tickMs : nowMs + _tickMs;
         }
@@ -79,7 +86,14 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
             _nextLimitCheck = nowMs + 250;
             DropStalledClients();
         }
-        _transport.Flush();
+        // The transport's update walks every connection, so it runs when something waits to go out, and at least
+        // every 15 ms for acknowledgements and resends.
+        if (_sentSinceFlush || nowMs - _lastFlush >= 15)
+        {
+            _transport.Flush();
+            _sentSinceFlush = false;
+            _lastFlush = nowMs;
+        }
     }
 
     /// <summary>Tells every client the server is going away and closes its connection.</summary>
@@ -113,6 +127,7 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
             request.Reject(refusal.ToArray());
             return;
         }
+        _sentSinceFlush = true;
         var connection = request.Accept();
         var session = new ClientSession(connection, hello!.GameVersion, hello.NickName, _options.MaxMessagesPerSecond, _now);
         connection.Tag = session;
@@ -133,6 +148,8 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
     {
         if (connection.Tag is not ClientSession { Closed: false } session)
             return;
+        if (channel == DeliveryChannel.Reliable)
+            _sentSinceFlush = true;
         if (message.Length > _options.MaxMessageBytes)
         {
             Kick(session, $"a message of {message.Length} bytes is larger than the limit of {_options.MaxMessageBytes}");
@@ -309,8 +326,9 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
         }
         if (!_rooms.TryGetValue(ticket.RoomName, out var room))
         {
-            // Rooms start their ticks spread over the tick period, so the server's sends are too.
-            long phase = _roomsOpened++ * 7 % _tickMs;
+            // Rooms tick in one of ten phases spread over the tick period, so the sends are spread too while the
+            // transport flushes at most ten times a tick.
+            long phase = _roomsOpened++ % 10 * _tickMs / 10;
             room = new Room(ticket.RoomName, session.GameVersion, Math.Clamp(ticket.MaxPlayers, 1, _options.MaxPlayersPerRoom), _now + phase);
             _rooms.Add(room.Name, room);
             _roomList.Add(room);

@@ -55,7 +55,7 @@ public sealed class RoomServerLoop : IDisposable
             while (!_stopping)
             {
                 _server.Update(Stopwatch.GetTimestamp() * 1000 / Stopwatch.Frequency);
-                Thread.Sleep(1);
+                _server.WaitForTraffic(1);
             }
             _server.Shutdown(_stopReason);
             // One more turn so the goodbyes leave before the socket closes.

@@ -16,6 +16,9 @@ public interface IServerTransport : IDisposable
     /// <summary>Sends what was queued since the last flush now rather than at the transport's next own update.</summary>
     void Flush();
 
+    /// <summary>Blocks until something arrives or <paramref name="milliseconds"/> pass, whichever is first.</summary>
+    void WaitForTraffic(int milliseconds);
+
     /// <summary>Stops listening; open connections are closed without a word (say goodbye first).</summary>
     void Stop();
 }

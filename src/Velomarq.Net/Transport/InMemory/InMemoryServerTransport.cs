@@ -24,6 +24,8 @@ public sealed class InMemoryServerTransport : IServerTransport
     {
     }
 
+    public void WaitForTraffic(int milliseconds) => Thread.Sleep(milliseconds);
+
     public void Poll(IServerTransportListener listener)
     {
         while (true)

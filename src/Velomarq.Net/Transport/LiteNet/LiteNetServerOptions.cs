@@ -9,6 +9,12 @@ public sealed record LiteNetServerOptions
     /// <summary>UDP port; 0 takes a free one (see <see cref="IServerTransport.Address"/> after the start).</summary>
     public int Port { get; init; } = 7770;
 
+    /// <summary>
+    /// Receive, send and update on the server's own loop thread instead of LiteNetLib's two threads: no hand-over
+    /// between threads, which on one core is most of the cost.
+    /// </summary>
+    public bool ManualMode { get; init; } = true;
+
     /// <summary>LiteNetLib's own update period in milliseconds (resends, acknowledgements, pings).</summary>
     public int UpdateTimeMs { get; init; } = 15;
 

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Reflection;
 using LiteNetLib;
 
 namespace Velomarq.Net.Transport.LiteNet;
@@ -10,8 +12,14 @@ namespace Velomarq.Net.Transport.LiteNet;
 /// </summary>
 public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 {
+    // LiteNetLib's socket, to wait on in manual mode; without it (another library version) the wait is a sleep.
+    private static readonly FieldInfo? _socketField =
+        typeof(LiteNetManager).GetField("_udpSocketv4", BindingFlags.NonPublic | BindingFlags.Instance);
+
     private readonly LiteNetServerOptions _options;
     private readonly NetManager _net;
+    private Socket? _socket;
+    private long _lastUpdate;
     private IServerTransportListener? _listener;
     private long _nextId;
 
@@ -42,8 +50,16 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     {
         if (!IPAddress.TryParse(_options.BindAddress, out var bind) || bind.AddressFamily != AddressFamily.InterNetwork)
             throw new ArgumentException($"BindAddress must be an IPv4 address, not '{_options.BindAddress}'");
-        if (!_net.Start(bind, IPAddress.IPv6None, _options.Port))
+        bool started = _options.ManualMode
+            ? _net.StartInManualMode(bind, IPAddress.IPv6None, _options.Port)
+            : _net.Start(bind, IPAddress.IPv6None, _options.Port);
+        if (!started)
             throw new SocketException((int)SocketError.AddressAlreadyInUse);
+        _socket = _socketField?.GetValue(_net) as Socket;
+        // Room for a few ticks of every client's datagrams, for the moments the loop thread is not scheduled.
+        if (_socket != null)
+            _socket.ReceiveBufferSize = Math.Max(_socket.ReceiveBufferSize, 4 << 20);
+        _lastUpdate = Stopwatch.GetTimestamp();
         Address = new ServerAddress(bind.Equals(IPAddress.Any) ? "127.0.0.1" : bind.ToString(), _net.LocalPort);
     }
 
@@ -53,7 +69,29 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         _net.PollEvents();
     }
 
-    public void Flush() => _net.TriggerUpdate();
+    public void Flush()
+    {
+        if (!_options.ManualMode)
+        {
+            _net.TriggerUpdate();
+            return;
+        }
+        long now = Stopwatch.GetTimestamp();
+        float elapsedMs = (float)((now - _lastUpdate) * 1000.0 / Stopwatch.Frequency);
+        _lastUpdate = now;
+        _net.ManualUpdate(Math.Max(elapsedMs, 0.001f));
+    }
+
+    public void WaitForTraffic(int milliseconds)
+    {
+        if (_options.ManualMode && _socket is { } socket)
+        {
+            if (socket.Available == 0)
+                socket.Poll(milliseconds * 1000, SelectMode.SelectRead);
+            return;
+        }
+        Thread.Sleep(milliseconds);
+    }
 
     public void Stop() => _net.Stop(sendDisconnectMessages: true);
 

@@ -1,0 +1,12 @@
+namespace Velomarq.Net.Load;
+
+/// <summary>The phases of one load run, in clock ticks (and the measured window also in stamp microseconds).</summary>
+internal sealed class LoadPlan
+{
+    public int Port { get; init; }
+    public int Clients { get; init; }
+    public long HardStop { get; init; }
+    public volatile bool Go;
+    public long Start, EndSend, Stop;
+    public uint WindowStartMicros = uint.MaxValue, WindowEndMicros = uint.MaxValue;
+}

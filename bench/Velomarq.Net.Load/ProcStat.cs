@@ -1,0 +1,49 @@
+using System.Globalization;
+
+namespace Velomarq.Net.Load;
+
+/// <summary>CPU time and memory of a process, read from /proc.</summary>
+internal static class ProcStat
+{
+    /// <summary>User plus system time in clock ticks (100 a second).</summary>
+    public static long CpuTicks(int pid)
+    {
+        string s = File.ReadAllText($"/proc/{pid}/stat");
+        var f = s[(s.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(f[11], CultureInfo.InvariantCulture) + long.Parse(f[12], CultureInfo.InvariantCulture);
+    }
+
+    public static string Status(int pid, string key)
+    {
+        foreach (string line in File.ReadLines($"/proc/{pid}/status"))
+        {
+            if (line.StartsWith(key + ":", StringComparison.Ordinal))
+                return line[(key.Length + 1)..].Trim();
+        }
+        return "?";
+    }
+
+    /// <summary>The server's STAT columns interpolated at <paramref name="ticks"/>.</summary>
+    public static double[]? StatAt(string logPath, long ticks)
+    {
+        var rows = new List<(long Ticks, double[] Values)>();
+        foreach (string line in File.ReadLines(logPath))
+        {
+            if (!line.StartsWith("STAT ", StringComparison.Ordinal))
+                continue;
+            var p = line.Split(' ');
+            rows.Add((long.Parse(p[1], CultureInfo.InvariantCulture),
+                p.Skip(2).Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray()));
+        }
+        for (int i = 1; i < rows.Count; i++)
+        {
+            if (rows[i].Ticks < ticks)
+                continue;
+            var (ta, a) = rows[i - 1];
+            var (tb, b) = rows[i];
+            double w = tb == ta ? 0 : (double)(ticks - ta) / (tb - ta);
+            return a.Select((x, j) => x + (b[j] - x) * w).ToArray();
+        }
+        return rows.Count > 0 ? rows[^1].Values : null;
+    }
+}
