@@ -12,15 +12,24 @@ public sealed partial class ServerProcess : IDisposable
     private readonly Process _process;
     private readonly List<string> _output = [];
 
-    public ServerProcess(string dataFolder, string? postgreSql = null)
+    /// <summary>Starts the server; with <paramref name="core"/> it runs on that one processor core only (for measuring).</summary>
+    public ServerProcess(string dataFolder, string? postgreSql = null, int? core = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(core is null ? "dotnet" : "taskset")
         {
             WorkingDirectory = dataFolder,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (core is { } pinned)
+        {
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add(pinned.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            start.ArgumentList.Add("dotnet");
+            start.Environment["DOTNET_PROCESSOR_COUNT"] = "1";
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "velomarq-server.dll"));
         // The room service beside the leaderboard takes a free UDP port too, so several servers run at once.
         foreach (var arg in new[] { "--urls", "http://127.0.0.1:0", "--Server:DataFolder", dataFolder, "--Logging:LogLevel:Default", "Warning", "--RoomService:Port", "0" })

@@ -46,6 +46,12 @@ public sealed class InputState
 
     public Touch GetTouch(int index) => _synthesizer.Touches[index];
 
+    /// <summary>Whether the window had the focus at the last update.</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>True in the frame the window got the focus back: the game has returned from the background.</summary>
+    public bool Resumed { get; private set; }
+
     /// <summary>Reads the devices for a frame on a screen of <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels.</summary>
     public void Update(RawInput raw, int screenWidth, int screenHeight)
     {
@@ -53,6 +59,8 @@ public sealed class InputState
         Keys.Update(raw.KeysHeld, raw.KeysRepeated, raw.Typed.ToString());
         Pointer.Update(raw.PointerPresent, raw.PointerPosition, raw.LeftButton, raw.RightButton, raw.MiddleButton, raw.Wheel);
         Gamepad.Update(raw.Gamepad);
+        Resumed = raw.Focused && !Focused;
+        Focused = raw.Focused;
         if (raw.Focused)
         {
             _deviceTracker.Update(raw.DeviceTouches, screenHeight);

@@ -159,6 +159,15 @@ public sealed class RateManager : Component
     /// </summary>
     public static string MyEscapeURL(string url) => (WebUtility.UrlEncode(url) ?? "").Replace("+", "%20", StringComparison.Ordinal);
 
+    /// <summary>Back from the background, an open prompt forgets its rating.</summary>
+    protected override void OnFrame()
+    {
+        if (Engine.Input.Resumed)
+        {
+            ResetRateDialog();
+        }
+    }
+
     private void ShowStar(int i, bool filled)
     {
         if (Stars[i].SceneObject.GetComponent<Image>() is { } image)

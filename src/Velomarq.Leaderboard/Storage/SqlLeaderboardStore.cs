@@ -3,16 +3,17 @@ using System.Data.Common;
 namespace Velomarq.Leaderboard.Storage;
 
 /// <summary>
-/// The store over any SQL database with upserts and window functions; the two databases differ only in their
+/// The store over any SQL database with upserts; the two databases differ only in their
 /// connections, their schema statements and how a migration is kept to one server at a time. Every value
 /// reaches the database as a parameter, never as part of the statement's text.
 /// </summary>
 public abstract class SqlLeaderboardStore : ILeaderboardStore
 {
+    // A rank is one more than the number of higher totals: equal totals share it. Counting walks the board's
+    // index down to the total, so the top of a board is cheap however long the board grows.
     private const string RankedColumns =
-        "SELECT rank, player_id, name, score FROM (" +
-        " SELECT RANK() OVER (ORDER BY s.score DESC) AS rank, s.player_id, p.name, s.score, s.updated_at" +
-        " FROM scores s JOIN players p ON p.id = s.player_id WHERE s.board = @board) ranked";
+        "SELECT (SELECT COUNT(*) FROM scores h WHERE h.board = s.board AND h.score > s.score) + 1, s.player_id, p.name, s.score" +
+        " FROM scores s JOIN players p ON p.id = s.player_id WHERE s.board = @board";
 
     /// <summary>The schema versions in order; a database at version n gets those above n.</summary>
     protected abstract IReadOnlyList<Migration> Migrations { get; }
@@ -102,7 +103,7 @@ public abstract class SqlLeaderboardStore : ILeaderboardStore
     public async Task<IReadOnlyList<RankedScore>> TopAsync(string board, int count, CancellationToken cancellation)
     {
         await using var connection = await OpenAsync(cancellation).ConfigureAwait(false);
-        await using var command = Command(connection, null, RankedColumns + " ORDER BY score DESC, updated_at, player_id LIMIT @count");
+        await using var command = Command(connection, null, RankedColumns + " ORDER BY s.score DESC, s.updated_at, s.player_id LIMIT @count");
         Add(command, "board", board);
         Add(command, "count", count);
         var lines = new List<RankedScore>(count);
@@ -118,9 +119,7 @@ public abstract class SqlLeaderboardStore : ILeaderboardStore
     public async Task<RankedScore?> RankAsync(string board, long playerId, CancellationToken cancellation)
     {
         await using var connection = await OpenAsync(cancellation).ConfigureAwait(false);
-        await using var command = Command(connection, null,
-            "SELECT (SELECT COUNT(*) FROM scores h WHERE h.board = s.board AND h.score > s.score) + 1, s.player_id, p.name, s.score" +
-            " FROM scores s JOIN players p ON p.id = s.player_id WHERE s.board = @board AND s.player_id = @player");
+        await using var command = Command(connection, null, RankedColumns + " AND s.player_id = @player");
         Add(command, "board", board);
         Add(command, "player", playerId);
         await using var reader = await command.ExecuteReaderAsync(cancellation).ConfigureAwait(false);

@@ -37,6 +37,25 @@ public sealed class RatePromptTests
         Assert.Equal(caption, prompt.btnText!.Value);
     }
 
+    [Fact]
+    public void ReturningFromTheBackground_ClearsTheRating()
+    {
+        using var garage = new GarageFixture(s => s.SetInt("nrate", 4));
+        var prompt = RateManager.Instance(garage.Engine)!;
+        prompt.Stars[3].Click();
+        var raw = new Engine.Input.RawInput { Focused = false };
+        garage.Engine.Input.Update(raw, 1280, 720);
+        garage.Test.Frames(1);
+        Assert.Equal(2, prompt.SelectedOption);
+
+        raw.Focused = true;
+        garage.Engine.Input.Update(raw, 1280, 720);
+        garage.Test.Frames(1);
+
+        Assert.Equal((0, "Remind Later"), (prompt.SelectedOption, prompt.btnText!.Value));
+        Assert.DoesNotContain(prompt.Stars, s => s.SceneObject.GetComponent<Engine.Interface.Image>()!.Texture == prompt.starSp[1]);
+    }
+
     public static TheoryData<int?, bool, string?> Choices => new()
     {
         // The star tapped (none: null), the alternative store, and the link the main button opens.

@@ -21,6 +21,9 @@ public sealed class SponsorClip : Component
     /// <summary>Seconds after which the clip can be skipped.</summary>
     public const float SkipAfter = 3f;
 
+    private const float RoadWidth = 1300f;
+    private const float StripeWidth = 140f;
+
     private static readonly string[] Sponsors =
     [
         "TURBOFIZZ|The drink that never brakes",
@@ -103,10 +106,12 @@ public sealed class SponsorClip : Component
     private void Animate(float elapsed)
     {
         // Road stripes rush past, the car sways in its lane and the slogan pulses.
+        // Stripes wrap within the road, so none sticks out of the frame (the toolkit does not clip).
+        const float span = RoadWidth - StripeWidth;
         for (var i = 0; i < _stripes.Count; i++)
         {
-            var x = ((i * 260f) - elapsed * 900f) % 1300f;
-            _stripes[i].AnchoredPosition = new Vector2(x < 0 ? x + 1300f : x, _stripes[i].AnchoredPosition.Y);
+            var x = ((i * span / _stripes.Count) - elapsed * 900f) % span;
+            _stripes[i].AnchoredPosition = new Vector2(x < 0 ? x + span : x, _stripes[i].AnchoredPosition.Y);
         }
 
         _car.AnchoredPosition = new Vector2(420f + MathF.Sin(elapsed * 2.1f) * 60f, 150f + MathF.Sin(elapsed * 7f) * 4f);
@@ -124,9 +129,9 @@ public sealed class SponsorClip : Component
         sky.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 1f);
         var road = InterfaceBuilder.CreatePanel(frame, "Road", Vector2.Zero, Vector2.Zero, new Vector2(1300f, 300f), new Color(0.16f, 0.17f, 0.2f, 1f)).SceneObject;
         road.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 5; i++)
         {
-            var stripe = InterfaceBuilder.CreatePanel(road, "Stripe" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(i * 260f, 140f), new Vector2(140f, 18f), new Color(0.95f, 0.9f, 0.7f, 1f));
+            var stripe = InterfaceBuilder.CreatePanel(road, "Stripe" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(i * 232f, 140f), new Vector2(StripeWidth, 18f), new Color(0.95f, 0.9f, 0.7f, 1f));
             var rect = stripe.SceneObject.GetComponent<RectTransform>()!;
             rect.Pivot = Vector2.Zero;
             _stripes.Add(rect);
@@ -136,6 +141,10 @@ public sealed class SponsorClip : Component
         _car = car.GetComponent<RectTransform>()!;
         _car.Pivot = new Vector2(0.5f, 0f);
         InterfaceBuilder.CreatePanel(car, "Cabin", new Vector2(0.5f, 1f), new Vector2(-10f, 25f), new Vector2(130f, 50f), new Color(0.15f, 0.2f, 0.3f, 1f));
+        foreach (var side in new[] { 0.2f, 0.8f })
+        {
+            InterfaceBuilder.CreatePanel(car, "Wheel", new Vector2(side, 0f), new Vector2(0f, -22f), new Vector2(56f, 44f), new Color(0.05f, 0.05f, 0.06f, 1f));
+        }
 
         var name = InterfaceBuilder.CreateText(frame, "Sponsor", Sponsor, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1200f, 110f), 84, TextAnchor.MiddleCenter);
         name.Bold = true;

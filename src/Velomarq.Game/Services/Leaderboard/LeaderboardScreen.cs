@@ -17,7 +17,8 @@ public sealed class LeaderboardScreen : Component
     public const string Title = "BEST DRIVERS";
     public const string Loading = "Loading the leaderboard...";
     public const string Unreachable = "The leaderboard cannot be reached right now; your score is sent at the next start.";
-    public const string NotRanked = "Your total is not on the board yet.";
+    public const string NotRanked = "Your total goes on the board after your next race.";
+    public const string Empty = "Nobody is on the board yet: finish a race to be the first.";
 
     private const float RowHeight = 38f;
     private const float Width = 1100f;
@@ -92,7 +93,7 @@ public sealed class LeaderboardScreen : Component
 
         _status.Value = page.Own is { } mine
             ? "Your rank: " + mine.Rank.ToString(CultureInfo.InvariantCulture) + "   Your total: " + mine.Score.ToString("N0", CultureInfo.InvariantCulture)
-            : page.Top.Count == 0 ? "Nobody is on the board yet. " + NotRanked : NotRanked;
+            : page.Top.Count == 0 ? Empty : NotRanked;
     }
 
     /// <summary>The service could not be reached: one line says so.</summary>
@@ -117,7 +118,7 @@ public sealed class LeaderboardScreen : Component
     private void Build()
     {
         var root = _overlay.Canvas.SceneObject;
-        var panel = InterfaceBuilder.CreatePanel(root, "Board", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, 1020f), new Color(0.06f, 0.08f, 0.14f, 0.98f)).SceneObject;
+        var panel = InterfaceBuilder.CreatePanel(root, "Board", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, 1020f), new Color(0.06f, 0.08f, 0.14f, 1f)).SceneObject;
         var title = InterfaceBuilder.CreateText(panel, "Title", Title, new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(Width - 40f, 70f), 52, TextAnchor.MiddleCenter, Gold);
         title.Bold = true;
         for (var i = 0; i < LeaderboardGameServices.TopCount; i++)

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Velomarq.Leaderboard.Tests;
+namespace Velomarq.Testing;
 
 /// <summary>
 /// A PostgreSQL server of the tests' own, in a temporary folder on an ephemeral port, with trust logins on
