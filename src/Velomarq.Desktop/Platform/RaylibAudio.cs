@@ -22,6 +22,7 @@ internal sealed class RaylibAudio : IDisposable
     public RaylibAudio(Engine.Engine engine)
     {
         _engine = engine;
+        AlsaErrors.Silence();
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         engine.Audio.DeviceAvailable = Ready;
