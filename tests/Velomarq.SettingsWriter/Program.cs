@@ -6,7 +6,8 @@ namespace Velomarq.SettingsWriter;
 
 /// <summary>
 /// Opens the settings store at the path given, says "ready N" with the counter it found, then raises the counter
-/// and flushes as fast as it can, saying "flushed N" after each flush returns, until it is killed. The file is
+/// and writes it with two values that go with it in one batch, as fast as it can, saying "flushed N" after each
+/// batch has been written, until it is killed. The file is
 /// padded so that a kill often lands in the middle of a write.
 /// </summary>
 public static class Program
@@ -42,11 +43,15 @@ public static class Program
         Console.WriteLine("ready " + counter.ToString(CultureInfo.InvariantCulture));
         while (true)
         {
+            // The three values belong together, as a price and a purchase do: one batch, written once at its end.
             counter++;
-            store.SetInt(Counter, counter);
-            store.SetString(Check, CheckText(counter));
-            store.SetFloat(Half, counter * 0.5f);
-            store.Flush();
+            using (store.Batch())
+            {
+                store.SetInt(Counter, counter);
+                store.SetString(Check, CheckText(counter));
+                store.SetFloat(Half, counter * 0.5f);
+            }
+
             if (capture.Unexpected().Count > 0)
             {
                 Console.Error.WriteLine(string.Join('\n', capture.Unexpected()));

@@ -9,7 +9,9 @@ namespace Velomarq.Engine.Tests.Storage;
 
 public sealed class SettingsKillTests(ITestOutputHelper output)
 {
-    private const int Kills = 25;
+    /// <summary>Kills in a test run; a long campaign sets VELOMARQ_SETTINGS_KILLS (bench/settings-kills.sh runs 1,000).</summary>
+    private static readonly int Kills =
+        int.TryParse(Environment.GetEnvironmentVariable("VELOMARQ_SETTINGS_KILLS"), CultureInfo.InvariantCulture, out var kills) && kills > 0 ? kills : 25;
 
     [Fact]
     public void WriterKilledAtAnyMoment_LeavesAFileThatOpensWithACounterItWrote()
@@ -26,7 +28,7 @@ public sealed class SettingsKillTests(ITestOutputHelper output)
             // printed it, so a spread of extra delays (0 to 2.4 ms, about one write cycle) moves the kill across
             // the whole cycle: serialising, writing the temp file, flushing it to the disk, renaming it.
             var flushesBeforeKill = kill % 5 == 0 ? 0 : 1 + (kill * 7 % 11);
-            var delay = TimeSpan.FromMicroseconds(100 * (kill * 7 % Kills));
+            var delay = TimeSpan.FromMicroseconds(100 * (kill * 7 % 25));
             confirmed = Math.Max(confirmed, RunAndKill(path, flushesBeforeKill, delay));
             if (File.Exists(AtomicFile.TempPath(path)))
             {
@@ -45,8 +47,13 @@ public sealed class SettingsKillTests(ITestOutputHelper output)
             }
         }
 
-        output.WriteLine($"{Kills} kills in {started.Elapsed.TotalSeconds:F1} s, last counter confirmed {confirmed}, " +
-            $"{tempFilesLeft} kills left a temp file behind");
+        var summary = $"{Kills} kills in {started.Elapsed.TotalSeconds:F1} s, 0 unreadable, 0 lost confirmed writes, " +
+            $"last counter confirmed {confirmed}, {tempFilesLeft} kills left a temp file behind";
+        output.WriteLine(summary);
+        if (Environment.GetEnvironmentVariable("VELOMARQ_SETTINGS_KILLS_REPORT") is { Length: > 0 } report)
+        {
+            File.WriteAllText(report, summary + "\n");
+        }
     }
 
     /// <summary>
