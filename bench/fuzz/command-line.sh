@@ -30,16 +30,18 @@ reset_places() {
   printf '{"version":1,' >"$work/places/broken.json"
   printf '{"version":1,"values":{"index":{"int":-1},"car_0_cspeed":{"float":"NaN"},"cred":{"int":2147483647}}}\n' >"$work/places/hostile.json"
   printf '{"version":1,"values":{}}\n' >"$work/places/target.json" && ln -s target.json "$work/places/link.json"
+  printf '0.5 down Left\n1 up Left\n' >"$work/places/keys.txt"
   ln -s nowhere/missing.json "$work/places/dangling.json"
 }
 
 paths=("places/s.json" "" " " "places/folder" "places/folder/" "places/pipe" "/dev/null" "places/readonly.json" "places/broken.json"
-  "places/hostile.json" "places/link.json" "places/dangling.json" "/proc/nope/x.json" "places/new/deeper/file.json" $'places/odd\nname.json')
+  "places/hostile.json" "places/link.json" "places/dangling.json" "/proc/nope/x.json" "places/new/deeper/file.json" "places/keys.txt" $'places/odd\nname.json')
 numbers=("" " " "0" "-1" "1" "3" "0.5" "0.02" "1e-45" "0.0009" "0.1" "0.11" "NaN" "Infinity" "-Infinity" "1e400" "abc" "0x10" "1,5"
   "99999999999999999999" "2147483648" "-2147483649" "٣")
 scenes=("demo" "selectCars" "FTRACKS/Track3" "FTRACKS/Track9" "" "nope" "../etc/passwd" "DEMO")
+addresses=("http://127.0.0.1:1" "ftp://x" "" "not a url" "http://" "http://[::1]:99999")
 windows=("1280x720" "0x0" "100x100" "99999x99999" "1280" "axb" "" "-1280x720" "1280x720x3")
-flags=(--settings --report --screenshot --seed --fixed-dt --frames --seconds --scene --until-scene --window --autoplay --no-vsync
+flags=(--settings --report --screenshot --input --leaderboard --seed --fixed-dt --frames --seconds --scene --until-scene --window --autoplay --no-vsync
   --no-msaa --headless --help --bogus stray)
 
 pick() { local -n pool=$1; printf '%s' "${pool[RANDOM % ${#pool[@]}]}"; }
@@ -52,7 +54,8 @@ for ((run = 1; run <= runs; run++)); do
   for ((extra = RANDOM % 6; extra > 0; extra--)); do
     flag=$(pick flags)
     case $flag in
-      --settings | --report | --screenshot) args+=("$flag" "$(pick paths)") ;;
+      --settings | --report | --screenshot | --input) args+=("$flag" "$(pick paths)") ;;
+      --leaderboard) args+=("$flag" "$(pick addresses)") ;;
       --seed | --fixed-dt | --frames | --seconds) args+=("$flag" "$(pick numbers)") ;;
       --scene | --until-scene) args+=("$flag" "$(pick scenes)") ;;
       --window) args+=("$flag" "$(pick windows)") ;;

@@ -142,6 +142,13 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
     /// <summary>The key timeline of <c>--input</c>, or null after one line on stderr saying why it cannot be read.</summary>
     private InputTimeline? ReadTimeline(string path)
     {
+        // Reading a pipe waits for a writer that may never come; a folder would be reported as "access denied".
+        if (FileKinds.Of(path) is (FileKind.Pipe or FileKind.Directory) and var kind)
+        {
+            error.WriteLine($"velomarq: --input '{path}' cannot be read: it names {FileKinds.Describe(kind)}, not a file.");
+            return null;
+        }
+
         string text;
         try
         {

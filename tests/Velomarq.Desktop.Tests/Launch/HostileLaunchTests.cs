@@ -82,6 +82,20 @@ public sealed class HostileLaunchTests : IDisposable
         Assert.Contains("is a named pipe", Assert.Single(Lines(error)), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void InputTimelineThatIsANamedPipe_IsRefusedAtOnce()
+    {
+        using (var mkfifo = Process.Start("mkfifo", _program.PathOf("keys")))
+        {
+            Assert.True(mkfifo.WaitForExit(10_000), "mkfifo did not end.");
+        }
+
+        var (code, _, error) = Run("--headless", "--frames", "5", "--input", _program.PathOf("keys"));
+
+        Assert.Equal(2, code);
+        Assert.Contains("it names a named pipe", Assert.Single(Lines(error)), StringComparison.Ordinal);
+    }
+
     private (int Code, string Output, string Error) Run(params string[] args) =>
         _program.Run(Timeout, [.. args, "--settings", _program.PathOf("settings.json"), "--scene", "demo"]);
 
