@@ -32,25 +32,71 @@ public static class MenuInterface
         var canvas = CreateCanvas(engine, CanvasName, new Vector2(1920f, 1080f));
         canvas.Expand = true;
         var root = canvas.SceneObject;
-        var controls = root.AddComponent<MenuControls>();
         var wide = engine.Resources.LoadImage("button_130");
 
-        controls.Credits = CreateText(root, "Credits", "", TopLeft, new Vector2(40f, -30f), new Vector2(640f, 60f), 44, TextAnchor.MiddleLeft, Gold);
-        controls.Credits.Bold = true;
-        controls.Credits.Outline = true;
-        controls.Score = CreateText(root, "Score", "", TopLeft, new Vector2(40f, -95f), new Vector2(640f, 50f), 36, TextAnchor.MiddleLeft);
-        controls.Score.Outline = true;
-        controls.CreditsOn = CreateButton(root, "GetCredits", "", TopRight, new Vector2(-40f, -30f), new Vector2(400f, 100f), wide);
-        controls.GetCreditsCaption = Caption(controls.CreditsOn);
+        var credits = CreateText(root, "Credits", "", TopLeft, new Vector2(40f, -30f), new Vector2(640f, 60f), 44, TextAnchor.MiddleLeft, Gold);
+        credits.Bold = true;
+        credits.Outline = true;
+        var score = CreateText(root, "Score", "", TopLeft, new Vector2(40f, -95f), new Vector2(640f, 50f), 36, TextAnchor.MiddleLeft);
+        score.Outline = true;
+        var creditsOn = CreateButton(root, "GetCredits", "", TopRight, new Vector2(-40f, -30f), new Vector2(400f, 100f), wide);
+        var getCreditsCaption = Caption(creditsOn);
 
-        TuningPanelBuilder.Build(root, controls);
-        BuildLaunch(root, controls, wide);
-        BuildCarLine(root, controls, engine);
+        var tuning = TuningPanelBuilder.Build(root);
+        var launch = BuildLaunch(root, wide);
+        var carLine = BuildCarLine(root, engine);
         // The credits panel comes before the status line, so that the line is drawn over the panel's top strip.
-        BuildCreditsPanel(root, controls, wide);
-        BuildStatus(root, controls);
-        controls.Quit = QuitDialogBuilder.Build(root, wide);
-        return controls;
+        var panel = BuildCreditsPanel(root, wide);
+        var status = BuildStatus(root);
+        var quit = QuitDialogBuilder.Build(root, wide);
+        return root.AddComponent(new MenuControls
+        {
+            Credits = credits,
+            Score = score,
+            CreditsOn = creditsOn,
+            GetCreditsCaption = getCreditsCaption,
+            WeightCaption = tuning.WeightCaption,
+            WeightBar = tuning.WeightBar,
+            SpeedCaption = tuning.SpeedCaption,
+            SpeedMinus = tuning.SpeedMinus,
+            SpeedPlus = tuning.SpeedPlus,
+            SpeedPaidBar = tuning.SpeedPaidBar,
+            SpeedBar = tuning.SpeedBar,
+            AbsMinus = tuning.AbsMinus,
+            AbsPlus = tuning.AbsPlus,
+            AbsPaidBar = tuning.AbsPaidBar,
+            AbsBar = tuning.AbsBar,
+            AccelCaption = tuning.AccelCaption,
+            AccelMinus = tuning.AccelMinus,
+            AccelPlus = tuning.AccelPlus,
+            AccelPaidBar = tuning.AccelPaidBar,
+            AccelBar = tuning.AccelBar,
+            NameCaption = launch.NameCaption,
+            NameInput = launch.NameInput,
+            LaunchHint = launch.Hint,
+            Offline = launch.Offline,
+            OfflineCaption = launch.OfflineCaption,
+            OfflineNext = launch.OfflineNext,
+            Online = launch.Online,
+            OnlineCaption = launch.OnlineCaption,
+            OnlineNext = launch.OnlineNext,
+            Left = carLine.Left,
+            Right = carLine.Right,
+            CarAvailable = carLine.Available,
+            AvailableCaption = carLine.AvailableCaption,
+            Buy = carLine.Buy,
+            BuyCaption = carLine.BuyCaption,
+            Price = carLine.Price,
+            CreditsPanel = panel.Panel,
+            Watch = panel.Watch,
+            WatchCaption = panel.WatchCaption,
+            Leaderboard = panel.Leaderboard,
+            BestCaption = panel.BestCaption,
+            CreditsOff = panel.Hide,
+            HideCaption = panel.HideCaption,
+            Status = status,
+            Quit = quit,
+        });
     }
 
     /// <summary>The status line's own place: the full width of the bottom edge.</summary>
@@ -64,13 +110,13 @@ public static class MenuInterface
         status.SizeDelta = new Vector2(-60f, 160f);
     }
 
-    private static void BuildLaunch(SceneObject root, MenuControls controls, Texture? wide)
+    private static LaunchParts BuildLaunch(SceneObject root, Texture? wide)
     {
         var panel = CreatePanel(root, "Launch", new Vector2(1f, 0.5f), new Vector2(-30f, 60f), new Vector2(560f, 620f)).SceneObject;
-        controls.NameCaption = CreateText(panel, "NameCaption", "", TopLeft, new Vector2(20f, -20f), new Vector2(520f, 60f), 40, TextAnchor.MiddleLeft);
+        var nameCaption = CreateText(panel, "NameCaption", "", TopLeft, new Vector2(20f, -20f), new Vector2(520f, 60f), 40, TextAnchor.MiddleLeft);
         // A light frame behind the field, so the entry reads as a box to type in.
         CreatePanel(panel, "NameFrame", TopLeft, new Vector2(16f, -86f), new Vector2(528f, 88f), FieldFrame).CornerRadius = 10f;
-        controls.NameInput = CreateTextInput(panel, "NameInput", "", TopLeft, new Vector2(20f, -90f), new Vector2(520f, 80f), 36, 16);
+        var nameInput = CreateTextInput(panel, "NameInput", "", TopLeft, new Vector2(20f, -90f), new Vector2(520f, 80f), 36, 16);
         var hint = CreateRect(panel, "LaunchHint", TopLeft, new Vector2(20f, -190f), new Vector2(520f, 60f)).SceneObject;
         var hintText = hint.AddComponent<Text>();
         hintText.FontSize = 34;
@@ -78,15 +124,15 @@ public static class MenuInterface
         hintText.BestFit = true;
         hintText.Alignment = TextAnchor.MiddleCenter;
         hintText.Color = Gold;
-        controls.LaunchHint = hint;
 
-        controls.Offline = CreateButton(panel, "Offline", "", TopLeft, new Vector2(20f, -270f), new Vector2(520f, 120f), wide);
-        LaunchLook(controls.Offline, wide);
-        controls.OfflineCaption = Caption(controls.Offline);
-        controls.OfflineNext = CreateText(panel, "OfflineNext", "", TopLeft, new Vector2(20f, -392f), new Vector2(520f, 36f), 28);
-        controls.Online = CreateButton(panel, "Online", "", TopLeft, new Vector2(20f, -440f), new Vector2(520f, 120f), wide);
-        controls.OnlineCaption = Caption(controls.Online);
-        controls.OnlineNext = CreateText(panel, "OnlineNext", "", TopLeft, new Vector2(20f, -562f), new Vector2(520f, 36f), 28);
+        var offline = CreateButton(panel, "Offline", "", TopLeft, new Vector2(20f, -270f), new Vector2(520f, 120f), wide);
+        LaunchLook(offline, wide);
+        var offlineCaption = Caption(offline);
+        var offlineNext = CreateText(panel, "OfflineNext", "", TopLeft, new Vector2(20f, -392f), new Vector2(520f, 36f), 28);
+        var online = CreateButton(panel, "Online", "", TopLeft, new Vector2(20f, -440f), new Vector2(520f, 120f), wide);
+        var onlineCaption = Caption(online);
+        var onlineNext = CreateText(panel, "OnlineNext", "", TopLeft, new Vector2(20f, -562f), new Vector2(520f, 36f), 28);
+        return new LaunchParts(nameCaption, nameInput, hint, offline, offlineCaption, offlineNext, online, onlineCaption, onlineNext);
     }
 
     private static void LaunchLook(Button button, Texture? wide)
@@ -99,7 +145,7 @@ public static class MenuInterface
         }
     }
 
-    private static void BuildCarLine(SceneObject root, MenuControls controls, Engine.Engine engine)
+    private static CarLineParts BuildCarLine(SceneObject root, Engine.Engine engine)
     {
         var name = CreateText(root, "CarName", "", Middle, new Vector2(0f, 270f), new Vector2(700f, 80f), 56, TextAnchor.MiddleCenter, Gold);
         name.Bold = true;
@@ -108,26 +154,26 @@ public static class MenuInterface
         root.AddComponent<CarouselView>().CarName = name;
 
         // The arrows flank the buy button, below the car, so they never sit on it whatever its length.
-        controls.Left = CreateButton(root, "Left", "", Bottom, new Vector2(-300f, 240f), new Vector2(110f, 110f), engine.Resources.LoadImage("arrow_left"));
-        controls.Left.PressedTexture = engine.Resources.LoadImage("arrow_left D");
-        controls.Right = CreateButton(root, "Right", "", Bottom, new Vector2(300f, 240f), new Vector2(110f, 110f), engine.Resources.LoadImage("arrow_right"));
-        controls.Right.PressedTexture = engine.Resources.LoadImage("arrow_right D");
+        var left = CreateButton(root, "Left", "", Bottom, new Vector2(-300f, 240f), new Vector2(110f, 110f), engine.Resources.LoadImage("arrow_left"));
+        left.PressedTexture = engine.Resources.LoadImage("arrow_left D");
+        var right = CreateButton(root, "Right", "", Bottom, new Vector2(300f, 240f), new Vector2(110f, 110f), engine.Resources.LoadImage("arrow_right"));
+        right.PressedTexture = engine.Resources.LoadImage("arrow_right D");
 
         var available = CreateRect(root, "CarAvailable", Bottom, new Vector2(0f, 380f), new Vector2(700f, 50f)).SceneObject;
-        controls.CarAvailable = available;
-        controls.AvailableCaption = CreateText(available, "AvailableCaption", "", Vector2.Zero, Vector2.Zero, Vector2.Zero, 32);
-        controls.AvailableCaption.SceneObject.GetComponent<RectTransform>()!.Stretch();
+        var availableCaption = CreateText(available, "AvailableCaption", "", Vector2.Zero, Vector2.Zero, Vector2.Zero, 32);
+        availableCaption.SceneObject.GetComponent<RectTransform>()!.Stretch();
 
-        controls.Buy = CreateButton(root, "Buy", "", Bottom, new Vector2(0f, 245f), new Vector2(400f, 100f), engine.Resources.LoadImage("button_130"));
-        controls.BuyCaption = Caption(controls.Buy);
+        var buy = CreateButton(root, "Buy", "", Bottom, new Vector2(0f, 245f), new Vector2(400f, 100f), engine.Resources.LoadImage("button_130"));
+        var buyCaption = Caption(buy);
         // The price line belongs to the buy button, so it goes with it once the car is owned.
-        controls.Price = CreateText(controls.Buy.SceneObject, "Price", "", new Vector2(0.5f, 1f), new Vector2(0f, 70f), new Vector2(760f, 50f), 32, TextAnchor.MiddleCenter, Gold);
-        controls.Price.Bold = true;
-        controls.Price.Outline = true;
-        controls.Price.BestFit = true;
+        var price = CreateText(buy.SceneObject, "Price", "", new Vector2(0.5f, 1f), new Vector2(0f, 70f), new Vector2(760f, 50f), 32, TextAnchor.MiddleCenter, Gold);
+        price.Bold = true;
+        price.Outline = true;
+        price.BestFit = true;
+        return new CarLineParts(left, right, available, availableCaption, buy, buyCaption, price);
     }
 
-    private static void BuildStatus(SceneObject root, MenuControls controls)
+    private static SceneObject BuildStatus(SceneObject root)
     {
         var status = CreatePanel(root, "Status", Bottom, Vector2.Zero, Vector2.Zero).SceneObject;
         var rect = status.GetComponent<RectTransform>()!;
@@ -135,30 +181,31 @@ public static class MenuInterface
         var statusText = CreateText(status, "Text", "", Vector2.Zero, Vector2.Zero, Vector2.Zero, 40);
         statusText.SceneObject.GetComponent<RectTransform>()!.Stretch(10f);
         statusText.BestFit = true;
-        controls.Status = status;
         root.AddComponent<CreditsPanelLayout>().Status = rect;
+        return status;
     }
 
-    private static void BuildCreditsPanel(SceneObject root, MenuControls controls, Texture? wide)
+    private static CreditsPanelParts BuildCreditsPanel(SceneObject root, Texture? wide)
     {
         var panel = CreatePanel(root, "CreditsPanel", Bottom, new Vector2(0f, Garage.SlideMenu.CreditsHidden), new Vector2(1100f, 220f),
             new Color(0.06f, 0.08f, 0.14f, 0.97f));
         var rect = panel.SceneObject.GetComponent<RectTransform>()!;
         rect.Pivot = new Vector2(0.5f, 1f);
-        controls.CreditsPanel = panel.SceneObject;
         // The buttons keep to the lower part; the top strip carries the status line (see CreditsPanelLayout).
-        controls.Watch = CreateButton(panel.SceneObject, "Watch", "", Vector2.Zero, new Vector2(30f, 14f), new Vector2(330f, 100f), wide);
-        controls.WatchCaption = Caption(controls.Watch);
-        controls.Leaderboard = CreateButton(panel.SceneObject, "Leaderboard", "", Bottom, new Vector2(0f, 14f), new Vector2(330f, 100f), wide);
-        controls.BestCaption = Caption(controls.Leaderboard);
-        controls.CreditsOff = CreateButton(panel.SceneObject, "Hide", "", new Vector2(1f, 0f), new Vector2(-30f, 14f), new Vector2(330f, 100f), wide);
-        controls.HideCaption = Caption(controls.CreditsOff);
+        var watch = CreateButton(panel.SceneObject, "Watch", "", Vector2.Zero, new Vector2(30f, 14f), new Vector2(330f, 100f), wide);
+        var watchCaption = Caption(watch);
+        var leaderboard = CreateButton(panel.SceneObject, "Leaderboard", "", Bottom, new Vector2(0f, 14f), new Vector2(330f, 100f), wide);
+        var bestCaption = Caption(leaderboard);
+        var hide = CreateButton(panel.SceneObject, "Hide", "", new Vector2(1f, 0f), new Vector2(-30f, 14f), new Vector2(330f, 100f), wide);
+        var hideCaption = Caption(hide);
 
         // The panel is switched off while hidden; its buttons take no pointer hits then.
-        foreach (var button in new[] { controls.Watch, controls.Leaderboard, controls.CreditsOff })
+        foreach (var button in new[] { watch, leaderboard, hide })
         {
             button.SceneObject.AddComponent<IgnoreUiRaycastWhenInactive>();
         }
+
+        return new CreditsPanelParts(panel.SceneObject, watch, watchCaption, leaderboard, bestCaption, hide, hideCaption);
     }
 
     private static Text Caption(Button button)
@@ -175,4 +222,13 @@ public static class MenuInterface
         text.BestFit = true;
         return text;
     }
+
+    private sealed record LaunchParts(
+        Text NameCaption, TextInput NameInput, SceneObject Hint, Button Offline, Text OfflineCaption, Text OfflineNext,
+        Button Online, Text OnlineCaption, Text OnlineNext);
+
+    private sealed record CarLineParts(Button Left, Button Right, SceneObject Available, Text AvailableCaption, Button Buy, Text BuyCaption, Text Price);
+
+    private sealed record CreditsPanelParts(
+        SceneObject Panel, Button Watch, Text WatchCaption, Button Leaderboard, Text BestCaption, Button Hide, Text HideCaption);
 }

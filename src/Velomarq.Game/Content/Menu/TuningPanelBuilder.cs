@@ -26,25 +26,27 @@ public static class TuningPanelBuilder
     private static readonly Color FigureColor = new(1f, 0.86f, 0.45f);
     private static readonly Color StepTextColor = new(0.8f, 0.85f, 0.95f, 0.85f);
 
-    public static void Build(SceneObject root, MenuControls controls)
+    public static TuningControls Build(SceneObject root)
     {
         var panel = CreatePanel(root, "Tuning", new Vector2(0f, 0.5f), new Vector2(30f, 60f), new Vector2(560f, 620f)).SceneObject;
         var figures = root.AddComponent<TuningFigures>();
-        controls.WeightCaption = RowCaption(panel, "WeightCaption", 0);
+        var weightCaption = RowCaption(panel, "WeightCaption", 0);
         figures.Weight = Figure(panel, "WeightFigure", 0);
         var weightTrack = CreatePanel(panel, "WeightTrack", TopLeft, new Vector2(95f, -100f), new Vector2(BarWidth, 30f), Track).SceneObject;
-        controls.WeightBar = Fill(weightTrack, "cweight", new Color(0.55f, 0.65f, 0.85f), 0f);
+        var weightBar = Fill(weightTrack, "cweight", new Color(0.55f, 0.65f, 0.85f), 0f);
 
         var speed = Row(panel, "Speed", 1);
-        (controls.SpeedCaption, controls.SpeedMinus, controls.SpeedPlus, controls.SpeedPaidBar, controls.SpeedBar) = (speed.Caption, speed.Minus, speed.Plus, speed.Paid, speed.Current);
         (figures.Speed, figures.SpeedStep) = (speed.Figure, speed.Step);
         var abs = Row(panel, "Abs", 2);
         abs.Caption.Value = "ABS";
-        (controls.AbsMinus, controls.AbsPlus, controls.AbsPaidBar, controls.AbsBar) = (abs.Minus, abs.Plus, abs.Paid, abs.Current);
         (figures.Abs, figures.AbsStep) = (abs.Figure, abs.Step);
         var accel = Row(panel, "Accel", 3);
-        (controls.AccelCaption, controls.AccelMinus, controls.AccelPlus, controls.AccelPaidBar, controls.AccelBar) = (accel.Caption, accel.Minus, accel.Plus, accel.Paid, accel.Current);
         (figures.Accel, figures.AccelStep) = (accel.Figure, accel.Step);
+        return new TuningControls(
+            weightCaption, weightBar,
+            speed.Caption, speed.Minus, speed.Plus, speed.Paid, speed.Current,
+            abs.Minus, abs.Plus, abs.Paid, abs.Current,
+            accel.Caption, accel.Minus, accel.Plus, accel.Paid, accel.Current);
     }
 
     private static TuningRow Row(SceneObject panel, string name, int row)
