@@ -8,26 +8,65 @@ public static class BodyShapes
 {
     private static readonly BodyShape Hatch = new()
     {
-        Nose = 0.68f, Bonnet = 0.8f, Deck = 0.84f, Tail = 0.82f, CabinFront = 0.28f, RoofFront = 0.42f, RoofBack = 0.9f, CabinBack = 0.98f,
-        Roof = 1.34f, RoofTaper = 0.8f, Bevel = 0.12f,
+        Nose = 0.68f,
+        Bonnet = 0.8f,
+        Deck = 0.84f,
+        Tail = 0.82f,
+        CabinFront = 0.28f,
+        RoofFront = 0.42f,
+        RoofBack = 0.9f,
+        CabinBack = 0.98f,
+        Roof = 1.34f,
+        RoofTaper = 0.8f,
+        Bevel = 0.12f,
     };
 
     private static readonly BodyShape Saloon = new()
     {
-        Nose = 0.64f, Bonnet = 0.78f, Deck = 0.8f, Tail = 0.76f, CabinFront = 0.33f, RoofFront = 0.45f, RoofBack = 0.68f, CabinBack = 0.8f,
-        Roof = 1.24f, RoofTaper = 0.8f, Bevel = 0.09f,
+        Nose = 0.64f,
+        Bonnet = 0.78f,
+        Deck = 0.8f,
+        Tail = 0.76f,
+        CabinFront = 0.33f,
+        RoofFront = 0.45f,
+        RoofBack = 0.68f,
+        CabinBack = 0.8f,
+        Roof = 1.24f,
+        RoofTaper = 0.8f,
+        Bevel = 0.09f,
     };
 
     private static readonly BodyShape Coupe = new()
     {
-        Nose = 0.58f, Bonnet = 0.74f, Deck = 0.76f, Tail = 0.74f, CabinFront = 0.4f, RoofFront = 0.53f, RoofBack = 0.66f, CabinBack = 0.84f,
-        Roof = 1.12f, RoofTaper = 0.74f, Bevel = 0.11f, Spoiler = Spoiler.Lip,
+        Nose = 0.58f,
+        Bonnet = 0.74f,
+        Deck = 0.76f,
+        Tail = 0.74f,
+        CabinFront = 0.4f,
+        RoofFront = 0.53f,
+        RoofBack = 0.66f,
+        CabinBack = 0.84f,
+        Roof = 1.12f,
+        RoofTaper = 0.74f,
+        Bevel = 0.11f,
+        Spoiler = Spoiler.Lip,
     };
 
     private static readonly BodyShape Racer = new()
     {
-        Nose = 0.5f, Bonnet = 0.66f, Deck = 0.7f, Tail = 0.72f, CabinFront = 0.38f, RoofFront = 0.5f, RoofBack = 0.6f, CabinBack = 0.78f,
-        Roof = 1.02f, RoofTaper = 0.66f, Bevel = 0.1f, Spoiler = Spoiler.Wing, SidePods = true,
+        Nose = 0.5f,
+        Bonnet = 0.66f,
+        Deck = 0.7f,
+        Tail = 0.72f,
+        CabinFront = 0.38f,
+        RoofFront = 0.5f,
+        RoofBack = 0.6f,
+        CabinBack = 0.78f,
+        Roof = 1.02f,
+        RoofTaper = 0.66f,
+        Bevel = 0.1f,
+        Spoiler = Spoiler.Wing,
+        SidePods = true,
     };
 
     private static readonly Dictionary<string, BodyShape> Named = new(StringComparer.Ordinal)
