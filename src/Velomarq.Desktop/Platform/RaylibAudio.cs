@@ -152,12 +152,7 @@ internal sealed class RaylibAudio : IDisposable
         _wavs.Clear();
     }
 
-    private float Volume(AudioClip clip, float volume)
-    {
-        var settings = _engine.Audio;
-        var kind = clip.IsMusic ? settings.MusicVolume : settings.EffectsVolume;
-        return Math.Clamp(volume * kind * settings.MasterVolume, 0f, 1f);
-    }
+    private float Volume(AudioClip clip, float volume) => _engine.Audio.EffectiveVolume(clip, volume);
 
     private Voice Start(AudioSource source)
     {

@@ -11,6 +11,9 @@ public static class MusicSequencer
 {
     public const double MinimumLoopSeconds = 30.0;
 
+    /// <summary>Every piece is mastered to this integrated loudness, its peaks at most −1 dBFS.</summary>
+    public const double MasteredLufs = -16.0;
+
     private const int StepsPerBar = 16;
     private const int BarsPerPhrase = 4;
 
@@ -49,8 +52,7 @@ public static class MusicSequencer
             Lead(context, bar, melody[bar % BarsPerPhrase], transpose: section == 2 ? 2 : 0, octaveUp: section == 3);
         }
 
-        Synth.SoftClip(buffer, 1.1f);
-        Synth.Normalize(buffer, 0.86f);
+        Synth.Master(buffer, sampleRate, MasteredLufs);
         return Synth.ToPcm16(buffer);
     }
 

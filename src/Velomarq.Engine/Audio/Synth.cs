@@ -80,6 +80,60 @@ public static class Synth
         }
     }
 
+    /// <summary>
+    /// Masters the buffer to an integrated loudness of <paramref name="lufs"/> with its peaks at most
+    /// <paramref name="peakDbfs"/>: a gain to the loudness, then a soft limiter over the peaks that a loud
+    /// target pushes past the ceiling, then the gain again for what the limiter took. Silence stays silent.
+    /// </summary>
+    public static void Master(float[] buffer, int sampleRate, double lufs, double peakDbfs = -1.0)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        var ceiling = (float)Math.Pow(10.0, peakDbfs / 20.0);
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var measured = Loudness.IntegratedLufs(buffer, sampleRate);
+            if (double.IsNegativeInfinity(measured))
+            {
+                return;
+            }
+
+            var gain = (float)Math.Pow(10.0, (lufs - measured) / 20.0);
+            for (var i = 0; i < buffer.Length; i++)
+            {
+                buffer[i] *= gain;
+            }
+
+            Limit(buffer, ceiling);
+        }
+
+        // What is left over the ceiling after the last pass goes by scaling, never by clipping.
+        var peak = 0f;
+        foreach (var sample in buffer)
+        {
+            peak = MathF.Max(peak, MathF.Abs(sample));
+        }
+
+        if (peak > ceiling)
+        {
+            Normalize(buffer, ceiling);
+        }
+    }
+
+    /// <summary>Leaves samples below half the ceiling as they are and bends those above smoothly towards it.</summary>
+    private static void Limit(float[] buffer, float ceiling)
+    {
+        var knee = ceiling * 0.5f;
+        var room = ceiling - knee;
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            var magnitude = MathF.Abs(buffer[i]);
+            if (magnitude > knee)
+            {
+                buffer[i] = MathF.CopySign(knee + room * MathF.Tanh((magnitude - knee) / room), buffer[i]);
+            }
+        }
+    }
+
     /// <summary>Soft saturation: close to linear for small values, never beyond ±1.</summary>
     public static void SoftClip(float[] buffer, float drive = 1f)
     {

@@ -16,6 +16,8 @@ public static class GameContent
         RaceImages.Register(engine.Resources);
         MenuSkin.Register(engine.Resources);
         GameSounds.Register(engine.Sounds);
+        // The music plays at 0.12 of its source's range; it is mastered for the speakers at that volume.
+        engine.Audio.MusicReferenceVolume = Garage.MusicController.MusicVolume;
         engine.Input.KeyFingers = new KeyFingers();
     }
 }

@@ -92,7 +92,8 @@ public class GameSoundsTests
         }
 
         var rms = Math.Sqrt(energy / clip.Samples.Length);
-        Assert.True(peak > 8000, $"{clip.Name} peaks at {peak}");
+        // Clips are mastered by loudness (see SoundLevelTests), so a dense square beep peaks lower than a pluck.
+        Assert.True(peak > 4000, $"{clip.Name} peaks at {peak}");
         Assert.True(rms > 500, $"{clip.Name} rms {rms:0}");
         Assert.Equal(0, atRail);
     }
