@@ -73,9 +73,12 @@ public sealed class LeaderboardGameServices : IGameServices
     public void ShowLeaderboardUI(string leaderboardId)
     {
         var screen = LeaderboardScreen.Open(_engine);
-        var player = Volatile.Read(ref _player);
-        Run(() => _client.LoadAsync(leaderboardId, TopCount, player, CancellationToken.None),
-            page => screen.Show(page, player?.PlayerId), screen.ShowUnreachable, "leaderboard");
+        Run(async () =>
+        {
+            // The player's own line needs them signed in; a sign-in still on its way is waited for.
+            var player = await SignInAsync(renew: false, refresh: false).ConfigureAwait(false);
+            return (Page: await _client.LoadAsync(leaderboardId, TopCount, player, CancellationToken.None).ConfigureAwait(false), player.PlayerId);
+        }, loaded => screen.Show(loaded.Page, loaded.PlayerId), screen.ShowUnreachable, "leaderboard");
     }
 
     public void DeliverCallbacks()
@@ -153,11 +156,18 @@ public sealed class LeaderboardGameServices : IGameServices
                 var result = await work().ConfigureAwait(false);
                 _finished.Enqueue(() => done(result));
             }
-            catch (Exception e) when (e is LeaderboardUnavailableException or IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
+                // Whatever went wrong, the call fails on the main thread like an unreachable service, so no
+                // callback is lost and the count of running calls comes back down.
+                var expected = e is LeaderboardUnavailableException or IOException or UnauthorizedAccessException;
                 _finished.Enqueue(() =>
                 {
-                    if (DiagnosticLog)
+                    if (!expected)
+                    {
+                        _engine.Log.Warning($"Leaderboard {what} failed: {e}");
+                    }
+                    else if (DiagnosticLog)
                     {
                         _engine.Log.Info($"Leaderboard {what} failed: {e.Message}");
                     }
