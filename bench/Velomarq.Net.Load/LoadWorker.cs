@@ -14,7 +14,7 @@ internal sealed class LoadWorker
     public const int BucketMicros = 10;
     public const int Buckets = 20_000;
 
-    private static readonly FieldInfo _socketField =
+    private static readonly FieldInfo SocketField =
         typeof(LiteNetManager).GetField("_udpSocketv4", BindingFlags.NonPublic | BindingFlags.Instance)!;
 
     private readonly WireWriter _writer = new(256);
@@ -60,7 +60,7 @@ internal sealed class LoadWorker
             client.Net = new NetManager(client) { ChannelsCount = 2, AutoRecycle = true, IPv6Enabled = false, DisconnectTimeout = 10_000 };
             if (!client.Net.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Loopback, 0))
                 throw new InvalidOperationException("a load client could not start");
-            client.Socket = (Socket)_socketField.GetValue(client.Net)!;
+            client.Socket = (Socket)SocketField.GetValue(client.Net)!;
         }
         var fds = new Poll.PollFd[Clients.Count];
         for (int i = 0; i < Clients.Count; i++)

@@ -74,6 +74,8 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
             var room = _roomList[i];
             if (room.NextTickMs > nowMs)
                 continue;
+            if (room.MemberCount > room.MaxPlayers)
+                Stats.OverfullRoomTicks++;
             int sent = room.SendSnapshots(_writer);
             Stats.SnapshotsOut += sent;
             _sentSinceFlush |= sent > 0;
@@ -81,6 +83,8 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
             room.NextTickMs = room.NextTickMs + _tickMs > nowMs ? room.NextTickMs + _tickMs : nowMs + _tickMs;
         }
 
+        Stats.Clients = _sessions.Count;
+        Stats.Rooms = _rooms.Count;
         if (nowMs >= _nextLimitCheck)
         {
             _nextLimitCheck = nowMs + 250;

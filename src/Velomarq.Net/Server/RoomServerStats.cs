@@ -15,4 +15,12 @@ public sealed class RoomServerStats
     public long SnapshotsOut { get; internal set; }
     public long EventsIn { get; internal set; }
     public long EventsOut { get; internal set; }
+
+    /// <summary>Ticks at which a room held more members than its limit: must stay 0.</summary>
+    public long OverfullRoomTicks { get; internal set; }
+
+    /// <summary>Clients and rooms at the last update, readable from other threads.</summary>
+    public int Clients { get; internal set; }
+
+    public int Rooms { get; internal set; }
 }

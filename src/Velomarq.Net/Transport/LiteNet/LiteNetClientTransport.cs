@@ -16,9 +16,16 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
     private NetPeer? _peer;
     private bool _failedBeforeStart;
     private bool _closedByUs;
+    private readonly bool _manual;
+    private long _lastUpdate;
 
-    public LiteNetClientTransport(NetworkSimulation? simulation = null, int disconnectTimeoutMs = 5000)
+    /// <param name="simulation">Loss and delay to add, for soak runs.</param>
+    /// <param name="disconnectTimeoutMs">A server silent this long counts as gone.</param>
+    /// <param name="manualMode">Receive and send only inside <see cref="Poll"/>, with no threads of its own: for
+    /// programs that drive many clients from a few threads.</param>
+    public LiteNetClientTransport(NetworkSimulation? simulation = null, int disconnectTimeoutMs = 5000, bool manualMode = false)
     {
+        _manual = manualMode;
         _net = new NetManager(this)
         {
             ChannelsCount = LiteNetChannels.Count,
@@ -38,7 +45,7 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
             _net.DisconnectPeer(old);
         }
         _closedByUs = false;
-        if (!_net.IsRunning && !_net.Start())
+        if (!_net.IsRunning && !(_manual ? _net.StartInManualMode(0) : _net.Start()))
         {
             _failedBeforeStart = true;
             return;
@@ -86,8 +93,16 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
             _closedByUs = false;
             listener.OnTransportDisconnected(DisconnectCause.ClientRequest, []);
         }
-        if (_net.IsRunning)
-            _net.PollEvents();
+        if (!_net.IsRunning)
+            return;
+        _net.PollEvents();
+        if (_manual)
+        {
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            float elapsedMs = _lastUpdate == 0 ? 1 : (float)((now - _lastUpdate) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+            _lastUpdate = now;
+            _net.ManualUpdate(Math.Max(elapsedMs, 0.001f));
+        }
     }
 
     public void Dispose()

@@ -13,7 +13,7 @@ namespace Velomarq.Net.Transport.LiteNet;
 public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 {
     // LiteNetLib's socket, to wait on in manual mode; without it (another library version) the wait is a sleep.
-    private static readonly FieldInfo? _socketField =
+    private static readonly FieldInfo? SocketField =
         typeof(LiteNetManager).GetField("_udpSocketv4", BindingFlags.NonPublic | BindingFlags.Instance);
 
     private readonly LiteNetServerOptions _options;
@@ -55,7 +55,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
             : _net.Start(bind, IPAddress.IPv6None, _options.Port);
         if (!started)
             throw new SocketException((int)SocketError.AddressAlreadyInUse);
-        _socket = _socketField?.GetValue(_net) as Socket;
+        _socket = SocketField?.GetValue(_net) as Socket;
         // Room for a few ticks of every client's datagrams, for the moments the loop thread is not scheduled.
         if (_socket != null)
             _socket.ReceiveBufferSize = Math.Max(_socket.ReceiveBufferSize, 4 << 20);

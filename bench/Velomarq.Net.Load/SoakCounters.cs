@@ -1,0 +1,6 @@
+namespace Velomarq.Net.Load;
+
+internal sealed class SoakCounters
+{
+    public long Joins, JoinFailures, UnexpectedDisconnects, EventsReceived, ClientsSawOverfullRoom;
+}
