@@ -13,4 +13,13 @@ public sealed class IgnoreUiRaycastWhenInactive : Component, IHitFilter
 {
     /// <summary>Whether the element's object is active in the hierarchy; the point and the camera are not looked at.</summary>
     public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) => SceneObject.ActiveInHierarchy;
+
+    /// <summary>Fits the filter to buttons that hide with their panel.</summary>
+    public static void AddTo(params ReadOnlySpan<Button> buttons)
+    {
+        foreach (var button in buttons)
+        {
+            button.SceneObject.AddComponent<IgnoreUiRaycastWhenInactive>();
+        }
+    }
 }

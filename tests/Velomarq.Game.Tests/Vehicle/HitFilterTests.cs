@@ -1,5 +1,8 @@
 using System.Numerics;
+using Velomarq.Engine.Interface;
+using Velomarq.Game.Content;
 using Velomarq.Game.Tests.Garage;
+using Velomarq.Game.Tests.Race;
 using Velomarq.Game.Vehicle;
 using Velomarq.Testing;
 
@@ -35,6 +38,25 @@ public sealed class HitFilterTests
         panel.SetActive(true);
         element.SetActive(false);
         Assert.False(filter.IsRaycastLocationValid(point, null));
+    }
+
+    [Theory]
+    [InlineData("selectCars")]
+    [InlineData("FTRACKS/Track0")]
+    public void EveryButtonOfAPanelThatStartsHidden_CarriesTheFilter(string scene)
+    {
+        RaceFixture.ResetSharedState();
+        using var test = new TestEngine();
+        GameScenes.Register(test.Engine);
+        test.Engine.Scenes.Load(scene);
+
+        var hidden = test.Engine.FindComponents<Button>(includeInactive: true)
+            .Where(b => b.SceneObject.ActiveSelf && !b.SceneObject.ActiveInHierarchy)
+            .ToList();
+
+        Assert.NotEmpty(hidden);
+        Assert.All(hidden, b => Assert.True(b.SceneObject.GetComponent<IgnoreUiRaycastWhenInactive>() is not null, b.SceneObject.Name));
+        RaceFixture.ResetSharedState();
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Velomarq.Engine.Interface;
 using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Scenes;
 using Velomarq.Game.Race;
+using Velomarq.Game.Vehicle;
 
 namespace Velomarq.Game.Content.Interface;
 
@@ -67,6 +68,7 @@ public static class PausePanelBuilder
             new Vector2(Width - 40f, 28f), 16, TextAnchor.MiddleCenter, HintColor);
         help.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         buttons[^1].SceneObject.GetComponent<Image>()!.Color = new Color(1f, 0.6f, 0.55f);
+        IgnoreUiRaycastWhenInactive.AddTo(buttons);
 
         var panel = root.AddComponent<PausePanel>();
         panel.Screen = screen;

@@ -200,10 +200,7 @@ public static class MenuInterface
         var hideCaption = Caption(hide);
 
         // The panel is switched off while hidden; its buttons take no pointer hits then.
-        foreach (var button in new[] { watch, leaderboard, hide })
-        {
-            button.SceneObject.AddComponent<IgnoreUiRaycastWhenInactive>();
-        }
+        IgnoreUiRaycastWhenInactive.AddTo(watch, leaderboard, hide);
 
         return new CreditsPanelParts(panel.SceneObject, watch, watchCaption, leaderboard, bestCaption, hide, hideCaption);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Vehicle;
 
 namespace Velomarq.Game.Content.Menu;
 
@@ -42,6 +43,7 @@ public static class QuitDialogBuilder
     private static Button DialogButton(SceneObject box, string name, string caption, string keys, float x, Texture? wide)
     {
         var button = InterfaceBuilder.CreateButton(box, name, caption, new Vector2(0.5f, 0f), new Vector2(x, 95f), new Vector2(300f, 100f), wide, 40);
+        IgnoreUiRaycastWhenInactive.AddTo(button);
         InterfaceBuilder.CreateText(box, name + "Keys", keys, new Vector2(0.5f, 0f), new Vector2(x, 35f), new Vector2(300f, 50f), 28, TextAnchor.MiddleCenter, HintColor);
         return button;
     }

@@ -4,6 +4,7 @@ using Velomarq.Engine.Interface;
 using Velomarq.Engine.Rendering;
 using Velomarq.Game.Services;
 using Velomarq.Game.Services.Platform;
+using Velomarq.Game.Vehicle;
 using static Velomarq.Engine.Interface.InterfaceBuilder;
 
 namespace Velomarq.Game.Content.Menu;
@@ -55,6 +56,7 @@ public static class RatePanel
         manager.btnText = main.SceneObject.FindChild("Text")!.GetComponent<Text>();
         var never = CreateButton(panel, "Never", "NO THANKS", new Vector2(0.5f, 0f), new Vector2(280f, 60f), new Vector2(320f, 110f), wide, 34);
         never.Clicked += manager.OnClickNever;
+        IgnoreUiRaycastWhenInactive.AddTo([.. stars, main, never]);
         root.SetActive(false);
         return manager;
     }
