@@ -84,11 +84,17 @@ internal sealed unsafe class LitShader : IDisposable
             if (fragFacing > 0.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
             {
                 float z = p.z - max(0.0025 * (1.0 - fragFacing), 0.0006);
-                float lit = step(z, texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r)
-                    + step(z, texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r)
-                    + step(z, texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r)
-                    + step(z, texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r);
-                float dark = shadowStrength * (1.0 - lit * 0.25);
+                // The four texels round the point, weighted by where it lies between their centres: the
+                // shadow's edge runs smoothly across a texel instead of in steps of a whole one.
+                vec2 texel = p.xy / shadowTexel - 0.5;
+                vec2 f = fract(texel);
+                vec2 corner = (floor(texel) + 0.5) * shadowTexel;
+                float s00 = step(z, texture(shadowMap, corner).r);
+                float s10 = step(z, texture(shadowMap, corner + vec2(shadowTexel, 0.0)).r);
+                float s01 = step(z, texture(shadowMap, corner + vec2(0.0, shadowTexel)).r);
+                float s11 = step(z, texture(shadowMap, corner + vec2(shadowTexel)).r);
+                float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+                float dark = shadowStrength * (1.0 - lit);
                 color = fragAmbient * (1.0 - 0.35 * dark) + fragSun * (1.0 - dark);
             }
         #endif
