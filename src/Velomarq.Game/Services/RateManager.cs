@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using Velomarq.Engine.Input;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Scenes;
@@ -159,12 +160,17 @@ public sealed class RateManager : Component
     /// </summary>
     public static string MyEscapeURL(string url) => (WebUtility.UrlEncode(url) ?? "").Replace("+", "%20", StringComparison.Ordinal);
 
-    /// <summary>Back from the background, an open prompt forgets its rating.</summary>
+    /// <summary>Back from the background, an open prompt forgets its rating; Escape or the gamepad's B closes it as "later".</summary>
     protected override void OnFrame()
     {
         if (Engine.Input.Resumed)
         {
             ResetRateDialog();
+        }
+
+        if (Engine.Input.Keys.WasPressed(Key.Escape) || Engine.Input.Gamepad.WasPressed(GamepadButton.B))
+        {
+            OnClickLater();
         }
     }
 

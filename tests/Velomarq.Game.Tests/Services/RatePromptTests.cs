@@ -56,6 +56,21 @@ public sealed class RatePromptTests
         Assert.DoesNotContain(prompt.Stars, s => s.SceneObject.GetComponent<Engine.Interface.Image>()!.Texture == prompt.starSp[1]);
     }
 
+    [Fact]
+    public void Escape_ClosesThePrompt_AndLeavesTheGarageAsItWas()
+    {
+        var fakes = new ServiceFakes();
+        using var garage = new GarageFixture(s => s.SetInt("nrate", 4), platform: fakes.Platform);
+        var raw = new Engine.Input.RawInput();
+        raw.KeysHeld.Add(Engine.Input.Key.Escape);
+        garage.Engine.Input.Update(raw, 1280, 720);
+        garage.Test.Frames(1);
+
+        Assert.False(RateManager.Instance(garage.Engine)!.ratePanel!.ActiveSelf);
+        Assert.Empty(fakes.Links.Opened);
+        Assert.False(garage.Engine.FindComponent<QuitDialog>(includeInactive: true)?.IsOpen ?? false);
+    }
+
     public static TheoryData<int?, bool, string?> Choices => new()
     {
         // The star tapped (none: null), the alternative store, and the link the main button opens.
