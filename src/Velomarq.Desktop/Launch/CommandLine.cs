@@ -66,13 +66,19 @@ internal static class CommandLine
         HelpName = "URL",
     };
 
+    private static readonly Option<string> ServerOption = new("--server")
+    {
+        Description = "Room server for online races, such as 192.168.1.20:7770 (default: one another game on this machine hosts, else this game's own).",
+        HelpName = "HOST:PORT",
+    };
+
     public static RootCommand CreateRoot()
     {
         var root = new RootCommand("Velomarq: an arcade racing game.")
         {
             SettingsOption, SeedOption, SceneOption, AutoplayOption, HeadlessOption, FixedDtOption, FramesOption,
             SecondsOption, UntilSceneOption, InputOption, ReportOption, ScreenshotOption, WindowOption, NoVsyncOption, NoMsaaOption,
-            LeaderboardOption,
+            LeaderboardOption, ServerOption,
         };
         return root;
     }
@@ -147,6 +153,17 @@ internal static class CommandLine
             }
         }
 
+        Net.Transport.ServerAddress? roomServer = null;
+        if (result.GetValue(ServerOption) is { } serverText)
+        {
+            if (!Net.Transport.ServerAddress.TryParse(serverText, out var parsed, out var serverError))
+            {
+                return CommandLineResult.ForError($"--server: {serverError}.");
+            }
+
+            roomServer = parsed;
+        }
+
         var options = new LaunchOptions
         {
             SettingsPath = result.GetValue(SettingsOption),
@@ -165,6 +182,7 @@ internal static class CommandLine
             NoVsync = result.GetValue(NoVsyncOption),
             NoMsaa = result.GetValue(NoMsaaOption),
             Leaderboard = leaderboard,
+            RoomServer = roomServer,
         };
         if (options.Headless && !options.HasLimit)
         {

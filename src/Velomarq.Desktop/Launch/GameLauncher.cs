@@ -84,6 +84,9 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
 
         var services = new DesktopServices(engine, settingsPath, options.Leaderboard, options.Headless);
         engine.Services.Set(services.Platform);
+        // The room server is found or started only when the game first goes online, never at start-up.
+        using var rooms = new Net.Embedded.RoomServiceLocator(options.RoomServer);
+        engine.Services.Set(rooms);
         var recorder = new RunRecorder();
         RunOutcome outcome;
         try

@@ -40,6 +40,9 @@ internal sealed record LaunchOptions
     /// <summary>The leaderboard service to use instead of the deployment's (or the game's own).</summary>
     public Uri? Leaderboard { get; init; }
 
+    /// <summary>The room server for online races instead of the embedded default (<c>--server HOST:PORT</c>).</summary>
+    public Net.Transport.ServerAddress? RoomServer { get; init; }
+
     public RunLimits Limits => new() { Frames = Frames, Seconds = Seconds, UntilScene = UntilScene };
 
     public bool HasLimit => Limits.Any;

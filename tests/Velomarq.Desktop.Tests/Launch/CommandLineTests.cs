@@ -29,6 +29,9 @@ public class CommandLineTests
     [InlineData(new[] { "--window", "-1280x720" }, "--window needs WIDTHxHEIGHT")]
     [InlineData(new[] { "--headless" }, "--headless needs a limit")]
     [InlineData(new[] { "--headless", "--frames", "10", "--screenshot", "a.png" }, "--screenshot needs a window")]
+    [InlineData(new[] { "--server", "localhost" }, "--server: 'localhost' is not HOST:PORT")]
+    [InlineData(new[] { "--server", "10.0.0.1:0" }, "--server: the port in '10.0.0.1:0' must be a number from 1 to 65535")]
+    [InlineData(new[] { "--server", "10.0.0.1:70000" }, "--server: the port")]
     [InlineData(new[] { "stray" }, "stray")]
     public void BadCommandLine_IsOneLineOnStderrAndExitCodeTwo(string[] args, string mentioned)
     {
@@ -51,6 +54,7 @@ public class CommandLineTests
         [
             "--settings", "s.json", "--seed", "42", "--scene", "demo", "--autoplay", "--headless", "--fixed-dt", "0.02",
             "--frames", "120", "--seconds", "3.5", "--until-scene", "selectCars", "--report", "r.json", "--window", "800X600",
+            "--server", "[::1]:7771",
         ]);
 
         Assert.Null(parsed.Error);
@@ -68,6 +72,7 @@ public class CommandLineTests
                 UntilScene = "selectCars",
                 ReportPath = "r.json",
                 WindowSize = new WindowSize(800, 600),
+                RoomServer = new Net.Transport.ServerAddress("::1", 7771),
             },
             parsed.Options);
     }
