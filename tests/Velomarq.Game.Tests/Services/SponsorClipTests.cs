@@ -58,6 +58,22 @@ public sealed class SponsorClipTests
         Assert.Equal(0, garage.StoredCredits);
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void TheSkipButtonTakesTheFocus_SoEnterSkips(Key key)
+    {
+        using var garage = new GarageFixture(s => s.SetInt("cred", 0));
+        garage.Test.Seconds(ClipRewardedVideo.LoadSeconds + 0.1);
+        garage.Menu.showVideo();
+        garage.Test.Seconds(SponsorClip.SkipAfter + 0.1);
+
+        Press(garage, key);
+
+        Assert.False(SponsorClip.Playing(garage.Engine));
+        Assert.Equal(0, garage.StoredCredits);
+    }
+
     [Fact]
     public void AClipCutShortByASceneLoad_PaysNothing_AndTheNextVideoIsRequested()
     {
