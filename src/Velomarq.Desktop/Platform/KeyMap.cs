@@ -26,6 +26,20 @@ internal static class KeyMap
         (Engine.Input.GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
     ];
 
+    /// <summary>The engine's key for a Raylib key code, or null for a key the engine does not know.</summary>
+    public static Key? KeyOf(KeyboardKey code)
+    {
+        foreach (var (key, raylib) in Keys)
+        {
+            if (raylib == code)
+            {
+                return key;
+            }
+        }
+
+        return null;
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var map = new List<(Key, KeyboardKey)>();

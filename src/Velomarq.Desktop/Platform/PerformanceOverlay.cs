@@ -48,9 +48,9 @@ internal sealed class PerformanceOverlay(TextDrawer text)
             $"game logic {logic / n * 1000:0.00} ms\n" +
             $"drawing {draw / n * 1000:0.00} ms\n" +
             $"{stats.DrawCalls} draw calls, {stats.Triangles} triangles");
-        // Its own place on the left edge, a quarter of the way down: below the race's top bar and lap panel,
+        // Its own place on the left edge, three tenths of the way down: below the race's top bar and lap panel,
         // above the steering arrows, clear of the top corners where the race and the garage keep their figures.
-        var top = MathF.Round(Raylib.GetScreenHeight() * 0.25f);
+        var top = MathF.Round(Raylib.GetScreenHeight() * 0.3f);
         var rect = new Rect(12f, top, 330f, 128f);
         Raylib.DrawRectangleRounded(rect.ToRaylib(), 0.1f, 6, new Raylib_cs.Color(0, 0, 0, 170));
         text.Draw(lines, new Rect(24f, top + 8f, 310f, 112f), TextAnchor.UpperLeft, 18, Engine.Rendering.Color.White, false, false);

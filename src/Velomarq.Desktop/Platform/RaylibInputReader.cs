@@ -42,6 +42,16 @@ internal sealed class RaylibInputReader : IInputSource
             }
         }
 
+        // A key pressed and let go between two frames (a quick tap while a slow frame draws) leaves no key down
+        // and no press behind; the press queue still has it, so it counts as held for this frame, never lost.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (KeyMap.KeyOf((KeyboardKey)code) is { } tapped)
+            {
+                raw.KeysHeld.Add(tapped);
+            }
+        }
+
         for (var codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
         {
             raw.Typed.Append(char.ConvertFromUtf32(codepoint));

@@ -16,7 +16,7 @@ public sealed class DrivingHelp : Component
 
     public const string KeysText =
         "The car accelerates by itself: you steer and brake. Esc pauses.\n" +
-        "Steer with Left/Right or A/D, brake with Down, S or Space (held at a standstill, it reverses).";
+        "Steer: Left/Right or A/D.   Brake: Down, S or Space (reverses when stopped).";
 
     public const string GamepadText = "Gamepad: steer with the left stick or the D-pad, brake with LT or B, pause with Start.";
 

@@ -67,12 +67,19 @@ public static class TuningPanelBuilder
         return new TuningRow(caption, figure, minus, plus, paid, current, step);
     }
 
-    private static Text RowCaption(SceneObject panel, string name, int row) =>
-        CreateText(panel, name, "", TopLeft, new Vector2(20f, -20f - row * RowSpacing), new Vector2(520f, 60f), 40, TextAnchor.MiddleLeft);
+    /// <summary>A row's caption, in the row's left part: a long one ("Höchstgeschwindigkeit") shrinks to leave the figure its room.</summary>
+    private static Text RowCaption(SceneObject panel, string name, int row)
+    {
+        var caption = CreateText(panel, name, "", TopLeft, new Vector2(20f, -20f - row * RowSpacing), new Vector2(350f, 60f), 40, TextAnchor.MiddleLeft);
+        caption.WordWrap = false;
+        caption.BestFit = true;
+        return caption;
+    }
 
     private static Text Figure(SceneObject panel, string name, int row)
     {
-        var figure = CreateText(panel, name, "", TopLeft, new Vector2(20f, -20f - row * RowSpacing), new Vector2(520f, 60f), 30, TextAnchor.MiddleRight, FigureColor);
+        var figure = CreateText(panel, name, "", TopLeft, new Vector2(380f, -20f - row * RowSpacing), new Vector2(160f, 60f), 30, TextAnchor.MiddleRight, FigureColor);
+        figure.BestFit = true;
         figure.Bold = true;
         figure.WordWrap = false;
         return figure;
