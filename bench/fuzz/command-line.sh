@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Fuzzes the program's command line: RUNS headless runs (default 200), each with a short frame limit and up to
 # five more flags drawn at random, with values drawn from a pool of hostile ones (empty texts, non-numbers,
-# overflows, NaN, folders, named pipes, devices, read-only files, links, missing places). Every run must end
+# overflows, NaN, folders, named pipes, devices, read-only files, links, missing places, settings files with a
+# bad stored value). Every run must end
 # within LIMIT seconds (default 120) with exit code 0 or 2 and at most one line on stderr. The seed (SEED,
 # default 1) makes a campaign repeatable; a failing run is printed with its arguments, and the script then
 # exits with 1.
@@ -28,14 +29,16 @@ reset_places() {
   mkfifo "$work/places/pipe"
   printf '{"version":1,"values":{"cred":{"int":5}}}\n' >"$work/places/readonly.json" && chmod 444 "$work/places/readonly.json"
   printf '{"version":1,' >"$work/places/broken.json"
-  printf '{"version":1,"values":{"index":{"int":-1},"car_0_cspeed":{"float":"NaN"},"cred":{"int":2147483647}}}\n' >"$work/places/hostile.json"
+  # One bad value a file: each bad stored value is one warning line of its own, naming its key.
+  printf '{"version":1,"values":{"index":{"int":-1},"cred":{"int":2147483647}}}\n' >"$work/places/bad-index.json"
+  printf '{"version":1,"values":{"car_0_cspeed":{"float":"NaN"},"score":{"int":2147483647}}}\n' >"$work/places/bad-level.json"
   printf '{"version":1,"values":{}}\n' >"$work/places/target.json" && ln -s target.json "$work/places/link.json"
   printf '0.5 down Left\n1 up Left\n' >"$work/places/keys.txt"
   ln -s nowhere/missing.json "$work/places/dangling.json"
 }
 
 paths=("places/s.json" "" " " "places/folder" "places/folder/" "places/pipe" "/dev/null" "places/readonly.json" "places/broken.json"
-  "places/hostile.json" "places/link.json" "places/dangling.json" "/proc/nope/x.json" "places/new/deeper/file.json" "places/keys.txt" $'places/odd\nname.json')
+  "places/bad-index.json" "places/bad-level.json" "places/link.json" "places/dangling.json" "/proc/nope/x.json" "places/new/deeper/file.json" "places/keys.txt" $'places/odd\nname.json')
 numbers=("" " " "0" "-1" "1" "3" "0.5" "0.02" "1e-45" "0.0009" "0.1" "0.11" "NaN" "Infinity" "-Infinity" "1e400" "abc" "0x10" "1,5"
   "99999999999999999999" "2147483648" "-2147483649" "٣")
 scenes=("demo" "selectCars" "FTRACKS/Track3" "FTRACKS/Track9" "" "nope" "../etc/passwd" "DEMO")

@@ -9,6 +9,7 @@ internal static class Program
     /// <summary>The whole program: read the command line, then run the game; the exit code is 2 for a bad command line.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        error = new Logging.OneLineWriter(error);
         var parsed = Launch.CommandLine.Parse(args);
         if (parsed.Help is { } help)
         {

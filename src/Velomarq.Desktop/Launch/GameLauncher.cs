@@ -25,7 +25,8 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
 {
     public int Run()
     {
-        var console = new ConsoleLogSink(error);
+        // Until the launch is known to run, warnings wait: a refused start shows only why it was refused.
+        var console = new DeferredLogSink(new ConsoleLogSink(error));
         var logFile = logPath ?? LogLocation.DefaultPath();
         using var file = FileLogSink.TryOpen(logFile, out var logProblem);
         ILogSink[] sinks = file is null ? [console] : [console, file];
@@ -82,6 +83,7 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
             return 1;
         }
 
+        console.Release();
         var services = new DesktopServices(engine, settingsPath, options.Leaderboard, options.Headless);
         engine.Services.Set(services.Platform);
         // The room server is found or started only when the game first goes online, never at start-up.

@@ -96,6 +96,20 @@ public sealed class HostileLaunchTests : IDisposable
         Assert.Contains("it names a named pipe", Assert.Single(Lines(error)), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void RefusedStart_ShowsOnlyWhyAndEachMessageStaysOneLine()
+    {
+        // The settings file is unreadable (a warning), and the timeline's name holds a newline (a refusal).
+        File.WriteAllText(_program.PathOf("settings.json"), "{");
+
+        var (code, _, error) = Run("--headless", "--frames", "5", "--input", "no\nsuch.txt");
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(Lines(error));
+        Assert.Contains("--input 'no\\nsuch.txt' cannot be read", line, StringComparison.Ordinal);
+        Assert.Contains("could not be read", File.ReadAllText(_program.PathOf("state/velomarq/velomarq.log")), StringComparison.Ordinal);
+    }
+
     private (int Code, string Output, string Error) Run(params string[] args) =>
         _program.Run(Timeout, [.. args, "--settings", _program.PathOf("settings.json"), "--scene", "demo"]);
 
