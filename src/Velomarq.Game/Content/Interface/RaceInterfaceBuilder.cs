@@ -194,18 +194,18 @@ public static class RaceInterfaceBuilder
     }
 
     /// <summary>
-    /// The first race's introduction, narrow enough to sit between the pedals of the touch controls and above
-    /// them; its text names the keys first, the gamepad while one is connected, touch last (see <see cref="DrivingHelp"/>).
+    /// The first race's introduction, narrow enough to sit between the pedals of the touch controls at every
+    /// window size (at 1920 × 1080 they begin 1410 pixels across, the panel ends at 1410); its text names the keys first, the gamepad while one is connected, touch last (see <see cref="DrivingHelp"/>).
     /// </summary>
     private static Text BuildIntro(SceneObject board)
     {
-        var intro = InterfaceBuilder.CreatePanel(board, IntroName, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(640f, 196f), new Color(0.05f, 0.08f, 0.16f, 0.88f));
+        var intro = InterfaceBuilder.CreatePanel(board, IntroName, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(600f, 196f), new Color(0.05f, 0.08f, 0.16f, 0.88f));
         intro.CornerRadius = 16f;
         intro.RaycastTarget = false;
-        var title = InterfaceBuilder.CreateText(intro.SceneObject, "IntroTitle", "HOW TO DRIVE", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(600f, 36f), 28, TextAnchor.MiddleCenter, Gold);
+        var title = InterfaceBuilder.CreateText(intro.SceneObject, "IntroTitle", "HOW TO DRIVE", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(560f, 36f), 28, TextAnchor.MiddleCenter, Gold);
         title.Bold = true;
         var text = InterfaceBuilder.CreateText(intro.SceneObject, "IntroText", DrivingHelp.Intro(false),
-            new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(610f, 140f), 17, TextAnchor.MiddleCenter);
+            new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(574f, 140f), 17, TextAnchor.MiddleCenter);
         intro.SceneObject.SetActive(false);
         return text;
     }
