@@ -16,8 +16,15 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     private static readonly FieldInfo? SocketField =
         typeof(LiteNetManager).GetField("_udpSocketv4", BindingFlags.NonPublic | BindingFlags.Instance);
 
+    // LiteNetLib's update of one peer, which sends what is queued for it. A full update walks every peer, and
+    // between full updates the server flushes only the peers it sent to; without it the full update does all.
+    private static readonly Action<LiteNetPeer, float>? PeerUpdate = typeof(LiteNetPeer)
+        .GetMethod("Update", BindingFlags.NonPublic | BindingFlags.Instance, [typeof(float)])
+        ?.CreateDelegate<Action<LiteNetPeer, float>>();
+
     private readonly LiteNetServerOptions _options;
     private readonly NetManager _net;
+    private readonly List<Connection> _sentTo = [];
     private Socket? _socket;
     private long _lastUpdate;
     private IServerTransportListener? _listener;
@@ -78,7 +85,22 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         }
         long now = Stopwatch.GetTimestamp();
         float elapsedMs = (float)((now - _lastUpdate) * 1000.0 / Stopwatch.Frequency);
+        if (PeerUpdate != null && elapsedMs < _options.UpdateTimeMs)
+        {
+            // No time passes for these peers (their timers wait for the full update): their queues just go out.
+            foreach (var connection in _sentTo)
+            {
+                connection.Queued = false;
+                if (!connection.Closed)
+                    PeerUpdate(connection.Peer, 0);
+            }
+            _sentTo.Clear();
+            return;
+        }
         _lastUpdate = now;
+        foreach (var connection in _sentTo)
+            connection.Queued = false;
+        _sentTo.Clear();
         _net.ManualUpdate(Math.Max(elapsedMs, 0.001f));
     }
 
@@ -156,7 +178,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         public IServerConnection Accept()
         {
             var peer = request.Accept();
-            var connection = new Connection(transport._net, peer, Interlocked.Increment(ref transport._nextId));
+            var connection = new Connection(transport, peer, Interlocked.Increment(ref transport._nextId));
             peer.Tag = connection;
             return connection;
         }
@@ -164,7 +186,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         public void Reject(ReadOnlySpan<byte> farewell) => request.Reject(farewell);
     }
 
-    private sealed class Connection(NetManager net, NetPeer peer, long id) : IServerConnection
+    private sealed class Connection(LiteNetServerTransport transport, NetPeer peer, long id) : IServerConnection
     {
         public long Id { get; } = id;
 
@@ -172,12 +194,23 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 
         public bool Closed { get; set; }
 
-        public int PendingReliable => peer.GetPacketsCountInReliableQueue(0, ordered: true);
+        public NetPeer Peer { get; } = peer;
+
+        /// <summary>On the transport's list of peers to flush.</summary>
+        public bool Queued { get; set; }
+
+        public int PendingReliable => Peer.GetPacketsCountInReliableQueue(0, ordered: true);
 
         public void Send(ReadOnlySpan<byte> message, DeliveryChannel channel)
         {
-            if (!Closed)
-                peer.Send(message, LiteNetChannels.Number(channel), LiteNetChannels.Method(channel));
+            if (Closed)
+                return;
+            Peer.Send(message, LiteNetChannels.Number(channel), LiteNetChannels.Method(channel));
+            if (!Queued)
+            {
+                Queued = true;
+                transport._sentTo.Add(this);
+            }
         }
 
         public void Close(ReadOnlySpan<byte> farewell)
@@ -185,7 +218,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
             if (Closed)
                 return;
             Closed = true;
-            net.DisconnectPeer(peer, farewell);
+            transport._net.DisconnectPeer(Peer, farewell);
         }
     }
 }
