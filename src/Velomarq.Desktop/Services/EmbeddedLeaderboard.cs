@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Velomarq.Leaderboard.Api;
 using Velomarq.Leaderboard.Hosting;
@@ -25,6 +26,7 @@ internal sealed class EmbeddedLeaderboard : IAsyncDisposable
         {
             var builder = WebApplication.CreateSlimBuilder();
             builder.Logging.ClearProviders();
+            builder.Services.AddSingleton<IHostLifetime, GameOwnedLifetime>();
             builder.WebHost.UseUrls("http://127.0.0.1:0");
             builder.Configuration.AddInMemoryCollection([new KeyValuePair<string, string?>("Leaderboard:SqlitePath", databasePath)]);
             builder.Services.AddLeaderboard(builder.Configuration, Path.GetDirectoryName(Path.GetFullPath(databasePath))!);
