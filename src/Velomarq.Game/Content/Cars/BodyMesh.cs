@@ -124,7 +124,8 @@ public static class BodyMesh
         }
 
         b.AddBox(new Vector3(0f, lights - 0.06f, front + 0.02f), new Vector3(hw * 0.62f, 0.1f, 0.05f), Grille);
-        b.AddBox(new Vector3(0f, 0.4f, front - 0.02f), new Vector3(hw * 1.9f, 0.12f, 0.1f), model.Trim);
+        // The bumpers end where the collider does, so nothing drawn reaches past what collides.
+        b.AddBox(new Vector3(0f, 0.4f, front + 0.045f), new Vector3(hw * 1.9f, 0.12f, 0.1f), model.Trim);
     }
 
     private static void AddBack(MeshBuilder b, CarModel model, BodyShape shape, float hw, float l)
@@ -136,7 +137,7 @@ public static class BodyMesh
             b.AddBox(new Vector3(side * hw * 0.62f, lights, back - 0.01f), new Vector3(hw * 0.32f, 0.08f, 0.06f), Taillight);
         }
 
-        b.AddBox(new Vector3(0f, 0.4f, back + 0.02f), new Vector3(hw * 1.9f, 0.12f, 0.1f), model.Trim);
+        b.AddBox(new Vector3(0f, 0.4f, back - 0.045f), new Vector3(hw * 1.9f, 0.12f, 0.1f), model.Trim);
     }
 
     private static void AddExtras(MeshBuilder b, CarModel model, BodyShape shape, float hw, float l, float wheelbaseHalf)
@@ -178,7 +179,7 @@ public static class BodyMesh
             var length = 2f * wheelbaseHalf - 2f * (model.WheelRadius + 0.14f);
             foreach (var side in new[] { -1f, 1f })
             {
-                b.AddBox(new Vector3(side * (hw + 0.03f), Floor + 0.1f, 0f), new Vector3(0.08f, 0.16f, length), model.Paint * 0.75f);
+                b.AddBox(new Vector3(side * (hw - 0.03f), Floor + 0.1f, 0f), new Vector3(0.08f, 0.16f, length), model.Paint * 0.75f);
             }
 
             // A stripe over the roof, nose to tail of the cabin.
