@@ -7,7 +7,8 @@ namespace Velomarq.Server.RoomService;
 /// Hosts the room server for the life of the program: starts it with the host (a port in use or a bad setting
 /// stops the program with the reason), and on shutdown (SIGTERM, Ctrl+C) tells every client before closing.
 /// </summary>
-internal sealed class RoomServiceWorker(RoomServiceSettings settings, ILogger<RoomServiceWorker> logger) : IHostedService
+/// <remarks>A room directory in the services (a cluster's) decides the seats; else the rooms of this process do.</remarks>
+internal sealed class RoomServiceWorker(RoomServiceSettings settings, ILogger<RoomServiceWorker> logger, IServiceProvider services) : IHostedService
 {
     private RoomServerLoop? _loop;
 
@@ -17,8 +18,10 @@ internal sealed class RoomServiceWorker(RoomServiceSettings settings, ILogger<Ro
     {
         var options = settings.ToServerOptions(Log);
         var transport = new LiteNetServerTransport(settings.ToTransportOptions());
-        _loop = new RoomServerLoop(new RoomServer(transport, options));
+        var directory = services.GetService<IRoomDirectory>();
+        _loop = new RoomServerLoop(new RoomServer(transport, options, directory));
         _loop.Start();
+        (directory as ISharedRoomDirectory)?.ServerStarted(transport.Address);
         // One line on stdout with the real port, for a supervisor or a test that started on port 0.
         Console.WriteLine($"velomarq-server: room service on udp {settings.BindAddress}:{transport.Address.Port}");
         logger.LogInformation("Room service listening on udp {Bind}:{Port}, {TickRate} snapshots a second",
@@ -26,7 +29,7 @@ internal sealed class RoomServiceWorker(RoomServiceSettings settings, ILogger<Ro
         return Task.CompletedTask;
     }
 
-    public Task StopAsync(CancellationToken cancellationToken)
+    public async Task StopAsync(CancellationToken cancellationToken)
     {
         if (_loop != null)
         {
@@ -34,7 +37,8 @@ internal sealed class RoomServiceWorker(RoomServiceSettings settings, ILogger<Ro
             _loop.Dispose();
             logger.LogInformation("Room service stopped; clients were told");
         }
-        return Task.CompletedTask;
+        if (services.GetService<IRoomDirectory>() is ISharedRoomDirectory shared)
+            await shared.ServerStoppedAsync();
     }
 
     private void Log(ServerLogLevel level, string message)
