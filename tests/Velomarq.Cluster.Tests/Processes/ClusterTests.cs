@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using Velomarq.Cluster.Tests.Support;
+using Velomarq.Net.Messages;
+using Xunit.Abstractions;
+
+namespace Velomarq.Cluster.Tests.Processes;
+
+/// <summary>
+/// Three server processes as one room service over a Redis of the test's own, and 200 headless players entering
+/// through all three at once; then one node killed, one added and one stopped, with the players' view of each.
+/// </summary>
+public sealed class ClusterTests(ITestOutputHelper output)
+{
+    private const int Players = 200;
+    private static readonly TimeSpan Start = TimeSpan.FromSeconds(60);
+
+    [SkippableFact]
+    public void Many_nodes_serve_as_one_and_a_lost_node_costs_only_its_rooms()
+    {
+        using var redis = RedisInstance.TryStart(out var whyNot);
+        Skip.If(redis is null, whyNot);
+        string clusterId = $"test-{Guid.NewGuid():N}";
+        var nodes = new List<ClusterNode>();
+        var players = Enumerable.Range(0, Players).Select(i => new Player(i)).ToList();
+        try
+        {
+            foreach (var name in new[] { "a", "b", "c" })
+                nodes.Add(new ClusterNode(name, redis!.Configuration, clusterId));
+            foreach (var node in nodes)
+                node.WaitListening(Start);
+
+            // Everyone at once, each third through another node.
+            for (int i = 0; i < Players; i++)
+                players[i].Enter(nodes[i % 3].Udp);
+            Pump(players, () => players.All(p => p.Client.InRoom || p.Failures.Count > 0 || p.Disconnected != null), "every player is in a room", 60);
+            Assert.All(players, p => Assert.True(p.Client.InRoom, $"{p.Client.NickName}: {p.Disconnected} {string.Join("; ", p.Failures)}"));
+            var rooms = players.GroupBy(p => p.Client.RoomName!).ToList();
+            output.WriteLine($"{Players} players in {rooms.Count} rooms (the fewest possible: {(Players + 7) / 8}); " +
+                $"{players.Count(p => p.Client.Server != p.Entry)} were sent on to another node");
+            Assert.All(rooms, r => Assert.InRange(r.Count(), 1, 8));
+            Assert.Equal((Players + 7) / 8, rooms.Count);
+            Assert.True(players.Any(p => p.Client.Server != p.Entry), "nobody was sent to the node of their room");
+            Assert.Equal(rooms.Count, nodes.Sum(n => n.Health().GetProperty("rooms").GetInt32()));
+
+            // A node dies without a word: its players are told by their connections' silence, and every one of them
+            // gets a room again through the other two.
+            var dead = nodes[0];
+            dead.Kill();
+            var orphans = players.Where(p => p.Client.Server == dead.Udp).ToList();
+            Assert.NotEmpty(orphans);
+            Pump(players, () => orphans.All(p => p.Disconnected != null), "the dead node's players are told", 30);
+            Assert.All(players.Except(orphans), p => Assert.True(p.Client.InRoom, $"{p.Client.NickName} lost its room on a live node"));
+            for (int i = 0; i < orphans.Count; i++)
+                orphans[i].Enter(nodes[1 + i % 2].Udp);
+            Pump(players, () => orphans.All(p => p.Client.InRoom || p.Failures.Count > 0 || p.Disconnected != null), "the dead node's players are in rooms again", 60);
+            Assert.All(orphans, p => Assert.True(p.Client.InRoom && p.Client.Server != dead.Udp,
+                $"{p.Client.NickName} rejoining: {p.Disconnected} {string.Join("; ", p.Failures)}"));
+            output.WriteLine($"{orphans.Count} players of the killed node found rooms on the others");
+
+            // A node joins the running cluster and takes rooms of its own once the others' are full.
+            var added = new ClusterNode("d", redis!.Configuration, clusterId);
+            nodes.Add(added);
+            added.WaitListening(Start);
+            var late = Enumerable.Range(Players, 16).Select(i => new Player(i)).ToList();
+            players.AddRange(late);
+            foreach (var p in late)
+                p.Enter(added.Udp);
+            Pump(players, () => late.All(p => p.Client.InRoom || p.Failures.Count > 0 || p.Disconnected != null), "the late players are in rooms", 60);
+            Assert.All(late, p => Assert.True(p.Client.InRoom, $"{p.Client.NickName}: {p.Disconnected} {string.Join("; ", p.Failures)}"));
+            Assert.True(added.Health().GetProperty("rooms").GetInt32() > 0, "the added node took no room");
+            Assert.All(players.GroupBy(p => p.Client.RoomName), r => Assert.InRange(r.Count(), 1, 8));
+
+            // A node stopped by its supervisor tells its players before it goes.
+            var leaving = nodes[1];
+            var told = players.Where(p => p.Client.Server == leaving.Udp).ToList();
+            Assert.Equal(0, leaving.Terminate(TimeSpan.FromSeconds(30)));
+            Pump(players, () => told.All(p => p.Disconnected != null), "the stopped node's players are told", 10);
+            Assert.All(told, p => Assert.Equal(DisconnectCause.ServerShutdown, p.Disconnected));
+            Assert.All(players.Except(told).Except(orphans.Where(o => o.Client.Server == leaving.Udp)),
+                p => Assert.True(p.Client.InRoom || p.Client.Server == leaving.Udp, $"{p.Client.NickName} lost its room"));
+        }
+        catch
+        {
+            foreach (var node in nodes)
+                output.WriteLine($"--- node {node.Name}\n{node.Output}");
+            throw;
+        }
+        finally
+        {
+            foreach (var p in players)
+                p.Dispose();
+            foreach (var node in nodes)
+                node.Dispose();
+        }
+    }
+
+    /// <summary>Services every player until <paramref name="done"/> holds, or fails naming what was awaited.</summary>
+    private static void Pump(List<Player> players, Func<bool> done, string what, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+                Assert.Fail($"gave up waiting until {what} after {seconds} s");
+            foreach (var p in players)
+                p.Client.Service();
+            Thread.Yield();
+        }
+    }
+}
