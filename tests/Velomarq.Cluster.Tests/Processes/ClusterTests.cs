@@ -60,7 +60,8 @@ public sealed class ClusterTests(ITestOutputHelper output)
             // A node joins the running cluster and takes rooms of its own once the others' are full.
             var added = new ClusterNode("d", redis!.Configuration, clusterId);
             nodes.Add(added);
-            added.WaitListening(Start);
+            // The players already in rooms keep being serviced meanwhile, or their nodes would drop them as silent.
+            Pump(players, () => added.IsListening, "the added node listens", Start.TotalSeconds);
             var late = Enumerable.Range(Players, 16).Select(i => new Player(i)).ToList();
             players.AddRange(late);
             foreach (var p in late)
@@ -76,8 +77,7 @@ public sealed class ClusterTests(ITestOutputHelper output)
             Assert.Equal(0, leaving.Terminate(TimeSpan.FromSeconds(30)));
             Pump(players, () => told.All(p => p.Disconnected != null), "the stopped node's players are told", 10);
             Assert.All(told, p => Assert.Equal(DisconnectCause.ServerShutdown, p.Disconnected));
-            Assert.All(players.Except(told).Except(orphans.Where(o => o.Client.Server == leaving.Udp)),
-                p => Assert.True(p.Client.InRoom || p.Client.Server == leaving.Udp, $"{p.Client.NickName} lost its room"));
+            Assert.All(players.Except(told), p => Assert.True(p.Client.InRoom, $"{p.Client.NickName} lost its room on a node that stayed"));
         }
         catch
         {

@@ -60,6 +60,9 @@ internal sealed partial class ClusterNode : IDisposable
 
     public ServerAddress Udp => _udp.Task.Result;
 
+    /// <summary>Whether the node listens yet; throws if it ended before.</summary>
+    public bool IsListening => _udp.Task.IsCompleted && _http.Task.IsCompleted && _udp.Task.Result.Port > 0 && _http.Task.Result != null;
+
     public string Output
     {
         get
