@@ -5,7 +5,7 @@ namespace Velomarq.Game.Shared;
 /// <summary>
 /// Reads stored values through the range the game can live with. The file may have been edited by hand or
 /// written by another build: a value outside its range (or a float that is not finite) yields the reader's
-/// default, with one warning line that names the key, and is never passed on.
+/// default, with one warning line a run that names the key, and is never passed on.
 /// </summary>
 public static class StoredRange
 {
@@ -40,6 +40,11 @@ public static class StoredRange
     private static string Range(IFormattable min, IFormattable max) =>
         min.ToString(null, CultureInfo.InvariantCulture) + ".." + max.ToString(null, CultureInfo.InvariantCulture);
 
-    private static void Warn(Engine.Engine engine, string key, string value, string range, string fallback) =>
-        engine.Log.Warning($"Stored \"{key}\" is {value}, outside {range}; {fallback} is used instead.");
+    private static void Warn(Engine.Engine engine, string key, string value, string range, string fallback)
+    {
+        if (WarnedKeys.Of(engine).First(key))
+        {
+            engine.Log.Warning($"Stored \"{key}\" is {value}, outside {range}; {fallback} is used instead.");
+        }
+    }
 }

@@ -51,6 +51,12 @@ public sealed class StoredRangeTests
         garage.Controls.SpeedPlus.Click();
         Assert.Equal(0.41f, garage.Stored(0, "_cspeed"));
         Assert.Equal(90, garage.StoredCredits);
+
+        // Put back by hand while the garage runs, it is used as the default again, but not reported again.
+        garage.Engine.Settings.SetFloat("car_0_cspeed", stored);
+        garage.Test.Frames(30);
+        Assert.Equal(0.4f, garage.Menu.LevelOf(0, Game.Garage.TuningAttribute.Speed));
+        Assert.Equal(2, garage.Test.Log.Entries.Count(e => e.Message.StartsWith("Stored \"car_0_", StringComparison.Ordinal)));
     }
 
     [Theory]
