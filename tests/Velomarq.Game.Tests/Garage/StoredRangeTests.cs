@@ -59,6 +59,16 @@ public sealed class StoredRangeTests
         Assert.Equal(2, garage.Test.Log.Entries.Count(e => e.Message.StartsWith("Stored \"car_0_", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void RewardedCredits_StopAtTheLargestBalanceInsteadOfWrapping()
+    {
+        using var garage = new GarageFixture(s => s.SetInt("cred", int.MaxValue - 10));
+
+        garage.Menu.addCredits(50);
+
+        Assert.Equal(int.MaxValue, garage.StoredCredits);
+    }
+
     [Theory]
     [InlineData("cred", -5, "CREDITS: 1000")]
     [InlineData("score", int.MinValue, "SCORE: 0")]
