@@ -30,7 +30,7 @@ internal sealed class InterfaceRenderer(TextureCache textures, TextDrawer text)
 
         if (engine.EventSystem.Selected is { IsActiveAndEnabled: true } selected)
         {
-            DrawFocusRing(selected, engine);
+            DrawFocusRing(selected);
         }
 
         if (engine.EventSystem.FocusedInput is { } input)
@@ -113,9 +113,9 @@ internal sealed class InterfaceRenderer(TextureCache textures, TextDrawer text)
 
     /// <summary>
     /// A bright ring just outside the control the keyboard and gamepad act on, dark-edged so that it reads on
-    /// light and dark backgrounds alike, breathing slowly so that the eye finds it.
+    /// light and dark backgrounds alike.
     /// </summary>
-    private static void DrawFocusRing(Selectable selected, Engine.Engine engine)
+    private static void DrawFocusRing(Selectable selected)
     {
         if (selected.SceneObject.GetComponentInParent<RectTransform>() is not { } rect)
         {
@@ -128,10 +128,9 @@ internal sealed class InterfaceRenderer(TextureCache textures, TextDrawer text)
         var r = rect.ScreenRect;
         var ring = new Rect(r.X - gap - thick, r.Y - gap - thick, r.Width + 2f * (gap + thick), r.Height + 2f * (gap + thick));
         var roundness = Math.Clamp(24f * scale / MathF.Min(ring.Width, ring.Height), 0f, 1f);
-        var glow = 0.8f + 0.2f * MathF.Sin((float)engine.Clock.Now * 5f);
         var edge = new Rect(ring.X - 1.5f, ring.Y - 1.5f, ring.Width + 3f, ring.Height + 3f);
         Raylib.DrawRectangleRoundedLinesEx(edge.ToRaylib(), roundness, 10, thick + 3f, new EngineColor(0f, 0f, 0f, 0.7f).ToRaylib());
-        Raylib.DrawRectangleRoundedLinesEx(ring.ToRaylib(), roundness, 10, thick, new EngineColor(1f, 0.86f, 0.2f, glow).ToRaylib());
+        Raylib.DrawRectangleRoundedLinesEx(ring.ToRaylib(), roundness, 10, thick, new EngineColor(1f, 0.86f, 0.2f).ToRaylib());
     }
 
     private void DrawCaret(TextInput input, Engine.Engine engine)
