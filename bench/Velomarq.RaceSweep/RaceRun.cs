@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velomarq.Engine.Input;
 using Velomarq.Engine.Physics;
 using Velomarq.Engine.Runtime;
 using Velomarq.Engine.Scenes;
@@ -61,12 +60,12 @@ public sealed class RaceRun
         var driver = CarDriver.instance ?? throw new InvalidOperationException("the track scene has no race driver");
         var cars = driver.cars.Select((car, slot) => (car, slot)).Where(c => c.car is not null).Select(c => new Watched(c.slot, c.car!)).ToList();
         var player = cars.Single(c => c.Car.Tag == CarTags.Player);
-        var scripted = new ScriptedPlayer(line);
-        var raw = new RawInput();
+        double? start = null;
+        var scripted = new ScriptedPlayer(line, player.Car, () => start is not null && player.Finish is null);
+        engine.InputSource = scripted;
         var incidents = new List<IncidentRecord>();
         var lastContact = new Dictionary<(int A, int B), double>();
         var teleports = new List<TeleportRecord>();
-        double? start = null;
         foreach (var car in cars)
         {
             car.Car.GetComponent<RigidBody>()!.Collided += collision => OnContact(car, collision);
@@ -85,10 +84,6 @@ public sealed class RaceRun
                 start = now;
             }
 
-            scripted.Frame(player.Car, raw, now, FrameTime, released && player.Finish is null);
-            engine.Input.Update(raw, engine.Screen.Width, engine.Screen.Height);
-            engine.EventSystem.Update();
-            raw.ClearFrameEvents();
             engine.RunFrame(FrameTime);
             now = engine.Clock.Now;
             if (player.Car.IsDestroyed)

@@ -12,7 +12,7 @@ namespace Velomarq.RaceSweep;
 /// point on the road ahead and brakes when the bends coming up are too fast for its speed; every decision reaches
 /// the keys <see cref="ReactionSeconds"/> late, as a person's would. Stuck against something, it backs off.
 /// </summary>
-public sealed class ScriptedPlayer
+public sealed class ScriptedPlayer : IInputSource
 {
     public const float ReactionSeconds = 0.15f;
 
@@ -32,7 +32,18 @@ public sealed class ScriptedPlayer
     private float _previousHeading;
     private bool _located;
 
-    public ScriptedPlayer(CentreLine line) => _line = line;
+    private readonly RawInput _raw = new();
+    private readonly SceneObject _car;
+    private readonly Func<bool> _racing;
+    private double _lastRead = double.NaN;
+
+    /// <summary>A player driving <paramref name="car"/> on the road of <paramref name="line"/> while <paramref name="racing"/> says so.</summary>
+    public ScriptedPlayer(CentreLine line, SceneObject car, Func<bool> racing)
+    {
+        _line = line;
+        _car = car;
+        _racing = racing;
+    }
 
     /// <summary>The keys held this frame, after the reaction delay.</summary>
     public DrivingKeys Held { get; private set; }
@@ -46,13 +57,18 @@ public sealed class ScriptedPlayer
     /// <summary>Road width where the car is, metres.</summary>
     public float Width { get; private set; }
 
-    /// <summary>
-    /// One frame: looks at the car, decides, and holds in <paramref name="raw"/> the keys decided
-    /// <see cref="ReactionSeconds"/> ago. <paramref name="racing"/> is false during the countdown.
-    /// </summary>
-    public void Frame(SceneObject car, RawInput raw, double now, float frameTime, bool racing)
+    /// <summary>One frame as the engine reads it: looks at the car, decides, and holds the keys decided <see cref="ReactionSeconds"/> ago.</summary>
+    public RawInput Read(double now)
     {
-        var decided = racing ? Decide(car, now, frameTime) : default;
+        var frameTime = double.IsNaN(_lastRead) ? 0f : (float)(now - _lastRead);
+        _lastRead = now;
+        if (_car.IsDestroyed)
+        {
+            return _raw;
+        }
+
+        var raw = _raw;
+        var decided = _racing() ? Decide(_car, now, frameTime) : default;
         _pending.Enqueue((now, decided));
         while (_pending.Count > 1 && _pending.Peek().At <= now - ReactionSeconds + 1e-6)
         {
@@ -76,6 +92,8 @@ public sealed class ScriptedPlayer
         {
             raw.KeysHeld.Add(Key.Down);
         }
+
+        return raw;
     }
 
     private DrivingKeys Decide(SceneObject car, double now, float frameTime)
