@@ -10,6 +10,7 @@ namespace Velomarq.RaceSweep;
 /// velomarq-race-sweep [--tracks 0-7] [--seeds 1-6] [--parallel 4] [--set KEY=INT]... --out races.jsonl
 /// velomarq-race-sweep --race TRACK SEED [--set KEY=INT]...   one race, its record as one JSON line on stdout
 /// velomarq-race-sweep --summary races.jsonl                  the table of a sweep
+/// velomarq-race-sweep --hints TRACK                           where the waypoints of a track stand and their braking hints
 /// </code>
 /// Each race runs in its own process: the game keeps its race state in class-wide fields.
 /// </summary>
@@ -45,6 +46,10 @@ internal static class Program
                 case "--parallel": parallel = Number(Next(args, ref i)); break;
                 case "--out": output = Next(args, ref i); break;
                 case "--summary": summary = Next(args, ref i); break;
+                case "--hints":
+                    var plan = Game.Content.Tracks.Building.RoutePlan.For(Game.Content.Tracks.TrackLibrary.Load(Number(Next(args, ref i))).Line);
+                    Console.WriteLine(string.Join(" ", plan.Distances.Select((d, k) => $"{d:F0}:{plan.Hints[k]}")));
+                    return 0;
                 case "--race":
                     raceTrack = Number(Next(args, ref i));
                     raceSeed = Number(Next(args, ref i));

@@ -61,11 +61,12 @@ public sealed class RaceRun
         var cars = driver.cars.Select((car, slot) => (car, slot)).Where(c => c.car is not null).Select(c => new Watched(c.slot, c.car!)).ToList();
         var player = cars.Single(c => c.Car.Tag == CarTags.Player);
         double? start = null;
-        var scripted = new ScriptedPlayer(line, player.Car, () => start is not null && player.Finish is null);
+        var scripted = new ScriptedPlayer(line, player.Car, () => start is not null);
         engine.InputSource = scripted;
         var incidents = new List<IncidentRecord>();
         var lastContact = new Dictionary<(int A, int B), double>();
         var teleports = new List<TeleportRecord>();
+        var respawns = new List<RespawnRecord>();
         foreach (var car in cars)
         {
             car.Car.GetComponent<RigidBody>()!.Collided += collision => OnContact(car, collision);
@@ -99,7 +100,21 @@ public sealed class RaceRun
 
             foreach (var car in cars)
             {
-                car.Observe(now, start.Value);
+                if (car.Observe(now, start.Value) && !car.Car.IsDestroyed)
+                {
+                    var p = car.LastPosition;
+                    if (Environment.GetEnvironmentVariable("SWEEP_TRACE") == "1")
+                    {
+                        foreach (var (t, where, v) in car.Trail)
+                        {
+                            field.Nearest(where.X, where.Z, 300f, out var near, out var side, out _);
+                            Console.Error.WriteLine($"slot {car.Slot} t {t - start.Value:F1} s {near.S:F0} offset {side:F1} width {near.Width:F0} speed {v:F1}");
+                        }
+                    }
+
+                    respawns.Add(new RespawnRecord(Round(now - start.Value), car.Slot, car.Car.Tag == CarTags.Player,
+                        field.Nearest(p.X, p.Z, 300f, out var sample, out _, out _) ? Round(sample.S) : -1f));
+                }
             }
 
             var at = player.Car.Transform.Position;
@@ -138,7 +153,8 @@ public sealed class RaceRun
             racingFrames > 0 ? Round((float)helpWithoutKeyFrames / racingFrames) : 0f,
             Round(firstBendEnd),
             incidents,
-            teleports);
+            teleports,
+            respawns);
 
         void OnContact(Watched car, Collision collision)
         {
@@ -198,6 +214,8 @@ public sealed class RaceRun
         private int _seenLap = 1;
         private string _model = "";
         private int _respawns;
+        private readonly Queue<(double Time, Vector3 At, float Speed)> _trail = new();
+        private int _frame;
 
         public int Slot { get; } = slot;
 
@@ -207,12 +225,21 @@ public sealed class RaceRun
 
         public double? Finish { get; private set; }
 
-        public void Observe(double now, double start)
+        /// <summary>Where the car was every half second of the last six, with its speed.</summary>
+        public IEnumerable<(double Time, Vector3 At, float Speed)> Trail => _trail;
+
+        /// <summary>Where the car was before this frame's observation.</summary>
+        public Vector3 LastPosition { get; private set; }
+
+        /// <summary>Notes lap changes; true when the car was respawned since the last call.</summary>
+        public bool Observe(double now, double start)
         {
             if (Car.IsDestroyed)
             {
-                return;
+                return false;
             }
+
+            var respawnsBefore = _respawns;
 
             if (_laps.Count == 0 && _lapStart == 0)
             {
@@ -232,6 +259,19 @@ public sealed class RaceRun
                     Finish = now - start;
                 }
             }
+
+            if (++_frame % 30 == 0)
+            {
+                _trail.Enqueue((now, Car.Transform.Position, Car.GetComponent<RigidBody>()!.Velocity.Length()));
+                while (_trail.Count > 30)
+                {
+                    _trail.Dequeue();
+                }
+            }
+
+            var respawned = _respawns > respawnsBefore;
+            LastPosition = Car.Transform.Position;
+            return respawned;
         }
 
         public CarRecord ToRecord() => new(

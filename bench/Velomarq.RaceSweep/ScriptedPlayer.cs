@@ -16,11 +16,11 @@ public sealed class ScriptedPlayer : IInputSource
 {
     public const float ReactionSeconds = 0.15f;
 
-    /// <summary>The sideways grip it trusts in a bend, m/s²: a little under what the car's steering allows at speed.</summary>
-    public const float PlannedGrip = 11.5f;
+    /// <summary>The sideways grip it trusts in a bend, m/s²: a little under the 13 m/s² the car's steering allows at speed.</summary>
+    public const float PlannedGrip = 12.5f;
 
     /// <summary>The deceleration it expects from the brake key, m/s².</summary>
-    public const float PlannedBraking = 6f;
+    public const float PlannedBraking = 7f;
 
     /// <summary>Half the angle within which it leaves the steering keys alone, degrees.</summary>
     public const float SteerDeadBand = 1.5f;

@@ -26,6 +26,9 @@ public static class SweepTable
         text.AppendLine("incidents by place (track: metres along the lap, count): " + string.Join(", ",
             races.SelectMany(static r => r.Incidents.Select(i => (r.Track, Place: (int)(i.S / 100f) * 100)))
                 .GroupBy(static p => p).OrderByDescending(static g => g.Count()).Take(10).Select(static g => $"{g.Key.Track}:{g.Key.Place}-{g.Key.Place + 100} m ×{g.Count()}")));
+        text.AppendLine("respawns by place (track: metres along the lap, count): " + string.Join(", ",
+            races.SelectMany(static r => (r.Respawns ?? []).Select(i => (r.Track, Place: (int)(i.S / 100f) * 100)))
+                .GroupBy(static p => p).OrderByDescending(static g => g.Count()).Take(10).Select(static g => $"{g.Key.Track}:{g.Key.Place}-{g.Key.Place + 100} m ×{g.Count()}")));
         return text.ToString();
     }
 
