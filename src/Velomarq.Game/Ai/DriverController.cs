@@ -41,8 +41,8 @@ public sealed class DriverController : RouteController
     /// </summary>
     public float onRoadDistance = 12f;
 
-    /// <summary>How many waypoints past the current one a car found on the road may pick up: a bend cut, never a short cut.</summary>
-    public int pickUpReach = 3;
+    /// <summary>How many waypoints past the current one a car found on the road may pick up, about 150 m: a run wide of a bend and back.</summary>
+    public int pickUpReach = 6;
 
     private Vector3 _lastPosition;
     private bool _seenPosition;

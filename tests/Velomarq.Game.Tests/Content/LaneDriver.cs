@@ -11,10 +11,10 @@ namespace Velomarq.Game.Tests.Content;
 
 /// <summary>
 /// Drives a car round one lane as a computer car does, without the rest of the race: it steers at its lane's
-/// current waypoint with the AI's speed-dependent limit (full lock at a standstill down to 5° at its speed
+/// current waypoint with the AI's speed-dependent limit (full lock at a standstill down to the templates' fast steer angle at its speed
 /// figure), turns that into the motor mapping's input (nothing below half the limit, at most 1/15 of full
-/// steer), holds the AI's cruise speed (half the template's top-speed figure, coasting 10 above it) and brakes
-/// for waypoints with a negative hint as the AI's help braking does. Progress uses the lane midpoints and the
+/// steer), holds the AI's speed limit (coasting 10 above it) and brakes for the steps a waypoint's negative hint
+/// asks, from when it takes that waypoint up, as the AI's help braking does. Progress uses the lane midpoints and the
 /// reach distance of the car templates.
 /// </summary>
 internal sealed class LaneDriver : Component
@@ -28,6 +28,7 @@ internal sealed class LaneDriver : Component
     private VehiclePhysics _vehicle = null!;
     private RigidBody _body = null!;
     private float _currentAngle;
+    private int _brakeSteps;
 
     public int Lane { get; set; } = 1;
 
@@ -74,13 +75,17 @@ internal sealed class LaneDriver : Component
         var figure = AIDriverController.SpeedFigure(speed);
         var (throttle, brake) = figure > SpeedFigureLimit + 10f ? (0f, 1f) : figure < SpeedFigureLimit ? (0.75f, 0f) : (0.75f, 0.5f);
         var top = _vehicle.MaxForwardSpeed;
-        if (_hints[Current] < 0 && _vehicle.ForwardSpeed / top > 0.4f)
+        if (_brakeSteps > 0)
         {
-            (throttle, brake) = (0f, _vehicle.ForwardSpeed / top * 0.75f * 0.75f);
+            _brakeSteps--;
+            if (_vehicle.ForwardSpeed / top > 0.4f)
+            {
+                (throttle, brake) = (0f, _vehicle.ForwardSpeed / top * 0.75f * 0.75f);
+            }
         }
 
         var target = Transform.InverseTransformPoint(_targets[Current]);
-        var limit = _vehicle.MaxSteerAngle - (Math.Clamp(figure / SpeedFigureLimit, 0f, 1f) * (_vehicle.MaxSteerAngle - 5f));
+        var limit = _vehicle.MaxSteerAngle - (Math.Clamp(figure / SpeedFigureLimit, 0f, 1f) * (_vehicle.MaxSteerAngle - CarTemplates.FastSteerAngle));
         var wanted = MathF.Atan2(target.X, -target.Z) * 180f / MathF.PI;
         var step = 100f * 0.02f;
         _currentAngle = _currentAngle < wanted ? MathF.Min(_currentAngle + step, wanted) : MathF.Max(_currentAngle - step, wanted);
@@ -128,6 +133,7 @@ internal sealed class LaneDriver : Component
         var n = _targets.Count;
         Current = (Current + 1) % n;
         Advances++;
+        _brakeSteps = _hints[Current] < 0 ? (int)(-_hints[Current] * 0.45f) : 0;
         if (Current >= n - 8 && Current < n - 2)
         {
             LapArmed = true;

@@ -61,7 +61,7 @@ public sealed class TrackFileTests(ITestOutputHelper output)
         { "\"name\": \"Test Loop\",", "", "name is missing" },
         { "\"theme\": \"Forest\"", "\"theme\": \"Moon\"", "theme \"Moon\" is not one of Desert, Forest" },
         { "[0, 0, 100, 0, 12, 0]", "[0, 0, 100, 0, 25, 0]", "centreLine point 1: width 25 is outside 9..20" },
-        { "[0, -200, 100, 0, 12, 4]", "[0, -200, 40, 0, 12, 4]", "centreLine point 2: radius 40 is outside" },
+        { "[0, -200, 100, 0, 12, 4]", "[0, -200, 15, 0, 12, 4]", "centreLine point 2: radius 15 is outside" },
         { "[600, -200, 100, 0, 12, 4]", "[600, -200, 400, 0, 12, 4]", "the bends at control points" },
         { "[300, -200, 100, 0, 12, 0]", "[300, -200, 100, 40, 12, 0]", "climbs or drops" },
         { "\"finishAfter\": 30", "\"finishAfter\": 95", "the start grid" },

@@ -47,6 +47,11 @@ public sealed class PauseTests
         }
 
         test.Seconds(2, 1f / 30f);
-        Assert.All(cars, car => Assert.True(car.GetComponent<RigidBody>()!.Velocity.Length() > 1f, $"{car.Name} did not drive on."));
+        // A car that stood (against a wall, waiting to be put back) before the pause may stand after it too, and
+        // one may meet a wall in those two seconds: each car that was moving moves on from where it stopped.
+        for (var i = 0; i < cars.Length; i++)
+        {
+            Assert.True(speeds[i] < 5f || Vector3.Distance(positions[i], cars[i].Transform.Position) > 5f, $"{cars[i].Name} did not drive on.");
+        }
     }
 }

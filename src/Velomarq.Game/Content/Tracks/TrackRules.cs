@@ -4,11 +4,11 @@ namespace Velomarq.Game.Content.Tracks;
 public static class TrackRules
 {
     /// <summary>
-    /// The tightest radius a lane may have, metres. A computer car steers at most 1/15 of full lock, which the
-    /// car model turns into a wheel angle bounded at speed v by a lateral acceleration of 12 m/s²: a circle of
-    /// v² / 12, about 80 m measured at 30 m/s. Lanes keep some room above that.
+    /// The tightest radius a lane may have, metres: a hairpin. A computer car steers at most 1/15 of full lock,
+    /// about 12° of wheel, a circle of some 13 m at walking pace; at speed the steering limit (13 m/s² sideways)
+    /// binds first, so a 22 m lane is taken at about 16 m/s by every car alike.
     /// </summary>
-    public const float MinimumLaneRadius = 90f;
+    public const float MinimumLaneRadius = 22f;
 
     /// <summary>Lanes run at a quarter and three quarters of the road width: this far either side of the centre line, as a share of the width.</summary>
     public const float LaneOffsetShare = 0.25f;

@@ -6,7 +6,10 @@ using Velomarq.Game.Ai;
 
 namespace Velomarq.Game.Content.Tracks.Building;
 
-/// <summary>The two route folders "Waypoints1" (left lane) and "Waypoints2" (right lane) at the scene root, numbered alike.</summary>
+/// <summary>
+/// The two route folders "Waypoints1" (left lane) and "Waypoints2" (right lane) at the scene root, numbered
+/// alike; in bends both stand out of their lanes by the plan's shift, so that cars aiming ahead drive the lanes.
+/// </summary>
 public static class RouteBuilder
 {
     /// <summary>Height of a waypoint above the road, metres.</summary>
@@ -22,7 +25,7 @@ public static class RouteBuilder
                 var p = line.At(plan.Distances[k]);
                 var waypoint = engine.CreateObject("WP_" + (k + 1).ToString(CultureInfo.InvariantCulture), folder);
                 waypoint.Transform.SetPositionAndRotation(
-                    LanePoint(p, lane) + new Vector3(0f, Lift, 0f),
+                    p.Across(StartGrid.LaneOffset(lane, p.Width) + plan.Shifts[k]) + new Vector3(0f, Lift, 0f),
                     Angles.Heading(p.Heading));
                 waypoint.AddComponent<MeshRenderer>().Mesh = marker;
                 waypoint.AddComponent<AIWaypoint>().speed = plan.Hints[k];
