@@ -56,6 +56,10 @@ public static class MenuTexts
         new("available", "car available to play, select Offline Race or Online Race", "voiture disponible pour jouer, selectionnez Course hors Ligne ou Course en Ligne", "Coche disponible para jugar, seleccione Carrera fuera de línea o Carrera en línea ", "auto disponibile per giocare, selezionare Gara Offline o Gara online", "Auto verfügbar, wählen Sie Offline Rennen oder Online Rennen"),
         new("toplay", "To play with this car, BUY it then select Offline Race or Online Race", "Pour jouer avec cette voiture, cliquez sur ACHETER puis selectionnez Course hors Ligne ou Course en Ligne", "Para jugar con este auto, COMPRELO, luego selecciona Carrera fuera de línea o Carrera en línea", "Per giocare con questa macchina, ACQUISTA, quindi seleziona Gara Offline o Gara Online", "Um mit diesem Auto zu spielen, KAUFEN Sie es und wählen Sie dann Offline Rennen oder Online Rennen"),
         new("play", "PLAY NOW", "JOUER MAINTENANT", "JUGAR AHORA", "GIOCARE AHORA", "JETZT SPIELEN"),
+        new("DIFFICULTY", "DIFFICULTY", "DIFFICULTÉ", "DIFICULTAD", "DIFFICOLTÀ", "SCHWIERIGKEIT"),
+        new("EASY", "EASY", "FACILE", "FÁCIL", "FACILE", "LEICHT"),
+        new("NORMAL", "NORMAL", "NORMAL", "NORMAL", "NORMALE", "NORMAL"),
+        new("HARD", "HARD", "DIFFICILE", "DIFÍCIL", "DIFFICILE", "SCHWER"),
     ];
 
     public static readonly IReadOnlyList<SizeRow> Sizes =

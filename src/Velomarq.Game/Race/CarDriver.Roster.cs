@@ -122,6 +122,11 @@ public sealed partial class CarDriver
         car.GetComponent<VehicleInputAdapter>()?.ZEnable();
         lap.playerName = NetworkEngine.instance?.myName ?? "Player";
         ApplyStoredTuning(car.GetComponent<VehiclePhysics>(), model);
+        if (autoplay)
+        {
+            // The player's car that drives itself holds the speed the field holds, in its own car.
+            Pace.SetSpeedLimit(car.GetComponent<AIDriverController>()!, TemplateTopSpeed(car));
+        }
         car.Tag = CarTags.Player;
         car.Name = "0-" + TemplateName(car) + "-player";
         Freeze(car);
@@ -161,6 +166,8 @@ public sealed partial class CarDriver
             physics.AerodynamicDrag *= 1.15f;
             physics.TractionControl *= 0.75f;
             physics.ForceCurveShape *= 0.83f;
+            Pace.SetSpeedLimit(car.GetComponent<AIDriverController>()!, TemplateTopSpeed(car));
+            Pace.Tune(physics);
         }
     }
 
@@ -269,6 +276,12 @@ public sealed partial class CarDriver
             body.Mass = body.Mass * 0.6f + 750f;
         }
     }
+
+    /// <summary>The computer drivers' pace of the difficulty stored in the garage.</summary>
+    private OpponentPace Pace => OpponentPace.For(OpponentPace.Stored(Engine.Settings));
+
+    /// <summary>The template's top-speed figure, as the car's motor mapping took it when the car was created.</summary>
+    private static float TemplateTopSpeed(SceneObject car) => car.GetComponent<AIMotorMapping>()?.speedMax ?? 0f;
 
     private static string TemplateName(SceneObject car) => TemplateName(car.Name);
 

@@ -33,6 +33,9 @@ public static class SettingsKeys
     /// <summary>int flag: shadows.</summary>
     public const string ShadowOn = "shadowon";
 
+    /// <summary>int: how hard the computer drivers race, 0 easy, 1 normal, 2 hard (missing or any other value: normal).</summary>
+    public const string Difficulty = "difficulty";
+
     /// <summary>int counter: the rate prompt opens at 4 or more while <see cref="Rated"/> is 0 (missing: 0).</summary>
     public const string NRate = "nrate";
 

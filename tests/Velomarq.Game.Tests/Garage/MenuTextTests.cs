@@ -69,7 +69,7 @@ public sealed class MenuTextTests
             Local.Fill(MenuLanguage.German);
             Local.Fill(language);
 
-            Assert.Equal(22, Local.loc.Count);
+            Assert.Equal(26, Local.loc.Count);
             Assert.Equal(13, Local.size.Count);
             foreach (var row in MenuTexts.Texts)
             {

@@ -35,6 +35,7 @@ public static class MenuScene
         }
 
         controls.SceneObject.AddComponent<MenuShortcuts>().Quit = controls.Quit;
+        DifficultyButton.Build(controls.SceneObject, engine.Resources.LoadImage("button_130"));
 
         var slider = engine.CreateObject("SlideMenu");
         slider.Transform.Position = GarageStage.RestPosition;
