@@ -10,17 +10,22 @@ namespace Velomarq.Game.Race;
 /// control holds (the template's top-speed figure times <see cref="SpeedLimitShare"/>, in the speed figure's
 /// units, so 1 is half the figure in m/s), its real top speed, and the sideways acceleration its steering allows
 /// at speed. The braking hints of the track and the 1/15 steering rule are the same at every level.
+/// <para>
+/// The top speed is capped at <see cref="TopSpeedCap"/>: help braking works only above 40 % of a car's top
+/// speed, so a computer car much faster than that could not be slowed enough for a hairpin and would run wide
+/// of every one.
+/// </para>
 /// </summary>
-public sealed record OpponentPace(float SpeedLimitShare, float TopSpeedShare, float SteerLateralAcceleration)
+public sealed record OpponentPace(float SpeedLimitShare, float TopSpeedShare, float TopSpeedCap, float SteerLateralAcceleration)
 {
     /// <summary>A new player's field: held well below top speed on the straights and a little careful in bends.</summary>
-    public static readonly OpponentPace Easy = new(1.2f, 1f, 12.5f);
+    public static readonly OpponentPace Easy = new(1.2f, 1f, 52f, 12.5f);
 
     /// <summary>Flat out on the straights of most tracks, bends at the steering's limit.</summary>
-    public static readonly OpponentPace Normal = new(1.7f, 1.02f, 14.2f);
+    public static readonly OpponentPace Normal = new(1.7f, 1.04f, 58f, 14.2f);
 
     /// <summary>As normal with a few per cent more top speed and a little more bite in bends.</summary>
-    public static readonly OpponentPace Hard = new(1.8f, 1.06f, 14.5f);
+    public static readonly OpponentPace Hard = new(1.8f, 1.06f, 57f, 14.5f);
 
     public static OpponentPace For(Difficulty difficulty) => difficulty switch
     {
@@ -46,7 +51,7 @@ public sealed record OpponentPace(float SpeedLimitShare, float TopSpeedShare, fl
     /// <summary>Tunes a computer car's vehicle after the race's own tuning.</summary>
     public void Tune(VehiclePhysics vehicle)
     {
-        vehicle.MaxForwardSpeed *= TopSpeedShare;
+        vehicle.MaxForwardSpeed = MathF.Min(vehicle.MaxForwardSpeed * TopSpeedShare, TopSpeedCap);
         vehicle.SteerLateralAcceleration = SteerLateralAcceleration;
     }
 }

@@ -46,7 +46,7 @@ public sealed class DifficultyTests
             var ai = car!.GetComponent<AIDriverController>()!;
             var templateTop = car.GetComponent<AIMotorMapping>()!.speedMax;
             Assert.Equal(templateTop * pace.SpeedLimitShare, ai.m_maxSpeed, 3);
-            Assert.Equal(((templateTop * 0.475f) + 26f) * pace.TopSpeedShare, car.GetComponent<VehiclePhysics>()!.MaxForwardSpeed, 3);
+            Assert.Equal(MathF.Min(((templateTop * 0.475f) + 26f) * pace.TopSpeedShare, pace.TopSpeedCap), car.GetComponent<VehiclePhysics>()!.MaxForwardSpeed, 3);
             Assert.Equal(pace.SteerLateralAcceleration, car.GetComponent<VehiclePhysics>()!.SteerLateralAcceleration);
         }
 
