@@ -24,8 +24,8 @@ public sealed record OpponentPace(float SpeedLimitShare, float TopSpeedShare, fl
     /// <summary>Flat out on the straights of most tracks, bends at the steering's limit.</summary>
     public static readonly OpponentPace Normal = new(1.7f, 1.04f, 58f, 14.2f);
 
-    /// <summary>As normal with a few per cent more top speed and a little more bite in bends.</summary>
-    public static readonly OpponentPace Hard = new(1.8f, 1.06f, 57f, 14.5f);
+    /// <summary>As normal with a few per cent more top speed.</summary>
+    public static readonly OpponentPace Hard = new(1.8f, 1.08f, 61f, 14.2f);
 
     public static OpponentPace For(Difficulty difficulty) => difficulty switch
     {
