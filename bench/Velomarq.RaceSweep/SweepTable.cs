@@ -7,7 +7,7 @@ namespace Velomarq.RaceSweep;
 /// The table of a sweep, one row per track: the player's mean lap and that of the fastest computer car of each
 /// race (both averaged over the seeds), the gap between them, the player's wins, the respawns per car and race,
 /// the contacts (in the first bend of lap 1, and with the player), the player's brake-key and help-brake shares,
-/// and the player's jumps while on the road. A last row sums up every race.
+/// and the player's jumps while driving on the road (above 5 m/s: not a car stuck in traffic). A last row sums up every race.
 /// </summary>
 public static class SweepTable
 {
@@ -66,7 +66,7 @@ public static class SweepTable
         var incidents = races.Sum(static r => r.Incidents.Count);
         var firstBend = races.Sum(static r => r.Incidents.Count(static i => i.FirstBend));
         var withPlayer = races.Sum(static r => r.Incidents.Count(static i => i.Player));
-        var roadJumps = races.Sum(static r => r.Teleports.Count(static t => t.OnRoad));
+        var roadJumps = races.Sum(static r => r.Teleports.Count(static t => t.OnRoad && t.SpeedBefore > 5f));
         return string.Create(CultureInfo.InvariantCulture,
             $"| {name} | {races.Count} | {player:F1} | {best:F1} | {(best / player - 1f) * 100f:+0.0;-0.0} % | {wins} | {unfinished} | {(cars > 0 ? (float)respawns / cars : 0f):F2} | {incidents} ({firstBend}, {withPlayer}) | " +
             $"{races.Average(static r => r.BrakeShare) * 100f:F0} % | {races.Average(static r => r.HelpBrakeShare) * 100f:F0} % ({races.Average(static r => r.HelpBrakeWithoutKeyShare) * 100f:F0} %) | {roadJumps} |");

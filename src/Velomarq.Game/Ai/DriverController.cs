@@ -41,8 +41,12 @@ public sealed class DriverController : RouteController
     /// </summary>
     public float onRoadDistance = 12f;
 
-    /// <summary>How many waypoints past the current one a car found on the road may pick up, about 150 m: a run wide of a bend and back.</summary>
-    public int pickUpReach = 6;
+    /// <summary>
+    /// How many waypoints past the current one a car found on the road may pick up, about 250 m: as far as it can
+    /// get before the far watch would put it back. A cut across the infield this short still passes every waypoint
+    /// of the lap window one by one, so no lap is counted short.
+    /// </summary>
+    public int pickUpReach = 10;
 
     private Vector3 _lastPosition;
     private bool _seenPosition;

@@ -83,15 +83,15 @@ public sealed class RouteTrackerTests
 
     /// <summary>
     /// The car went wide of waypoint 2 (index 1) and drives on along the road: on the stretch just ahead, or up
-    /// to six ahead, forwards and on the road, it takes up the waypoint it is heading for; further ahead (a
+    /// to ten ahead, forwards and on the road, it takes up the waypoint it is heading for; further ahead (a
     /// short cut), off the road or driving the wrong way, the route stays where it was.
     /// </summary>
     [Theory]
     [InlineData(1, 0f, 1, 2)]
     [InlineData(3, 8f, 1, 4)]
     [InlineData(1, -11f, 1, 2)]
-    [InlineData(6, 0f, 1, 7)]
-    [InlineData(7, 0f, 1, 1)]
+    [InlineData(10, 0f, 1, 11)]
+    [InlineData(11, 0f, 1, 1)]
     [InlineData(1, 15f, 1, 1)]
     [InlineData(1, 0f, -1, 1)]
     public void ACarThatDroppedItsWaypoint_PicksItUpOnlyOnTheRoadAheadGoingTheRightWay(int ahead, float offset, int direction, int expected)
