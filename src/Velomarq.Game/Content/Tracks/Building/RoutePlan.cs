@@ -33,7 +33,7 @@ public sealed class RoutePlan
     public const float FastCruise = 47f;
 
     /// <summary>The lateral acceleration planned for a bend, m/s², a little below the 13 m/s² the cars' steering allows at speed.</summary>
-    public const float PlannedGrip = 14f;
+    public const float PlannedGrip = 13.5f;
 
     /// <summary>
     /// How hard help braking slows a car, per second of its speed: it brakes in proportion to the share of top
@@ -54,7 +54,7 @@ public sealed class RoutePlan
     private const float SlowBend = 32f;
 
     /// <summary>The share of its time in a slow bend a computer car brakes for, to hold its speed instead of gathering more.</summary>
-    private const float HoldShare = 0.4f;
+    private const float HoldShare = 0.5f;
 
     /// <summary>
     /// How far ahead a computer car aims, metres: beyond its reach of a waypoint, up to the next one. Aiming at a
