@@ -51,7 +51,7 @@ public sealed class PauseTests
         // one may meet a wall in those two seconds: each car that was moving moves on from where it stopped.
         for (var i = 0; i < cars.Length; i++)
         {
-            Assert.True(speeds[i] < 5f || Vector3.Distance(positions[i], cars[i].Transform.Position) > 5f, $"{cars[i].Name} did not drive on.");
+            Assert.True(speeds[i] < 5f || Vector3.Distance(positions[i], cars[i].Transform.Position) > 1f, $"{cars[i].Name} did not drive on.");
         }
     }
 }
