@@ -2,7 +2,7 @@ using System.Net;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
-using Microsoft.Extensions.Logging.Console;
+using Microsoft.Extensions.Logging;
 using Orleans.Configuration;
 using Velomarq.Net.Server;
 
@@ -27,7 +27,7 @@ public static class RoomClusterExtensions
         builder.Services.AddSingleton<IRoomDirectory>(services => services.GetRequiredService<ClusterRoomDirectory>());
         // Every console line starts with the node's name (as a quoted literal of the time stamp's format), so the
         // logs of several nodes read apart.
-        builder.Services.Configure<SimpleConsoleFormatterOptions>(o => o.TimestampFormat = $"'[{settings.Name.Replace("'", "", StringComparison.Ordinal)}]' HH:mm:ss.fff ");
+        builder.Logging.AddSimpleConsole(o => o.TimestampFormat = $"'[{settings.Name.Replace("'", "", StringComparison.Ordinal)}]' HH:mm:ss.fff ");
         builder.UseOrleans(silo =>
         {
             silo.Configure<ClusterOptions>(o =>

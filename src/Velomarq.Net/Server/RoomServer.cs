@@ -69,11 +69,13 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
         while (_answers.TryDequeue(out var answer))
             Seat(answer.Session, answer.Request, answer.Ticket, answer.Failed);
 
+        long behind = -1;
         for (int i = 0; i < _roomList.Count; i++)
         {
             var room = _roomList[i];
             if (room.NextTickMs > nowMs)
                 continue;
+            behind = Math.Max(behind, (nowMs - room.NextTickMs) / _tickMs);
             if (room.MemberCount > room.MaxPlayers)
                 Stats.OverfullRoomTicks++;
             int sent = room.SendSnapshots(_writer);
@@ -83,6 +85,8 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
             room.NextTickMs = room.NextTickMs + _tickMs > nowMs ? room.NextTickMs + _tickMs : nowMs + _tickMs;
         }
 
+        if (behind >= 0)
+            Stats.TicksBehind = (int)Math.Min(behind, int.MaxValue);  // only updates that ticked a room say
         Stats.Clients = _sessions.Count;
         Stats.Rooms = _rooms.Count;
         if (nowMs >= _nextLimitCheck)

@@ -19,6 +19,9 @@ public sealed class RoomServerStats
     /// <summary>Ticks at which a room held more members than its limit: must stay 0.</summary>
     public long OverfullRoomTicks { get; internal set; }
 
+    /// <summary>Whole ticks the latest room was late by when it last ticked: 0 while the server keeps up.</summary>
+    public int TicksBehind { get; internal set; }
+
     /// <summary>Clients and rooms at the last update, readable from other threads.</summary>
     public int Clients { get; internal set; }
 

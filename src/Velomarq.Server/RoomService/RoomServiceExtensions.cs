@@ -13,7 +13,10 @@ public static class RoomServiceExtensions
         return builder;
     }
 
-    /// <summary>GET /health/rooms: whether the room loop runs, with its clients and rooms.</summary>
+    /// <summary>
+    /// GET /health/rooms: whether the room loop runs, with its clients and rooms, how many ticks it is behind,
+    /// its datagrams a second in and out, and the node's name.
+    /// </summary>
     public static WebApplication MapRoomService(this WebApplication app)
     {
         app.MapGet("/health/rooms", (RoomServiceWorker worker) =>
@@ -27,6 +30,10 @@ public static class RoomServiceExtensions
                 clients = loop.Server.ClientCount,
                 rooms = loop.Server.RoomCount,
                 port = loop.Server.Address.Port,
+                node = worker.NodeName,
+                ticksBehind = loop.Server.Stats.TicksBehind,
+                datagramsInPerSecond = worker.DatagramsPerSecond.In,
+                datagramsOutPerSecond = worker.DatagramsPerSecond.Out,
             });
         });
         return app;

@@ -1,3 +1,4 @@
+using Velomarq.Cluster.Hosting;
 using Velomarq.Net.Server;
 using Velomarq.Net.Transport.LiteNet;
 
@@ -11,8 +12,17 @@ namespace Velomarq.Server.RoomService;
 internal sealed class RoomServiceWorker(RoomServiceSettings settings, ILogger<RoomServiceWorker> logger, IServiceProvider services) : IHostedService
 {
     private RoomServerLoop? _loop;
+    private LiteNetServerTransport? _transport;
+    private Timer? _sampler;
+    private (long In, long Out) _lastDatagrams;
 
     public RoomServerLoop? Loop => _loop;
+
+    /// <summary>The cluster node's name, or the machine's when the server is a node of its own.</summary>
+    public string NodeName { get; } = services.GetService<RoomClusterSettings>()?.Name ?? Environment.MachineName;
+
+    /// <summary>Datagrams a second in and out over the last second.</summary>
+    public (long In, long Out) DatagramsPerSecond { get; private set; }
 
     public Task StartAsync(CancellationToken cancellationToken)
     {
@@ -21,6 +31,8 @@ internal sealed class RoomServiceWorker(RoomServiceSettings settings, ILogger<Ro
         var directory = services.GetService<IRoomDirectory>();
         _loop = new RoomServerLoop(new RoomServer(transport, options, directory));
         _loop.Start();
+        _transport = transport;
+        _sampler = new Timer(_ => SampleDatagrams(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
         (directory as ISharedRoomDirectory)?.ServerStarted(transport.Address);
         // One line on stdout with the real port, for a supervisor or a test that started on port 0.
         Console.WriteLine($"velomarq-server: room service on udp {settings.BindAddress}:{transport.Address.Port}");
@@ -31,6 +43,8 @@ internal sealed class RoomServiceWorker(RoomServiceSettings settings, ILogger<Ro
 
     public async Task StopAsync(CancellationToken cancellationToken)
     {
+        if (_sampler != null)
+            await _sampler.DisposeAsync();
         if (_loop != null)
         {
             _loop.Stop("the server is shutting down");
@@ -39,6 +53,16 @@ internal sealed class RoomServiceWorker(RoomServiceSettings settings, ILogger<Ro
         }
         if (services.GetService<IRoomDirectory>() is ISharedRoomDirectory shared)
             await shared.ServerStoppedAsync();
+    }
+
+    private void SampleDatagrams()
+    {
+        if (_transport is not { } transport)
+            return;
+        var statistics = transport.Statistics;
+        (long In, long Out) now = (statistics.PacketsReceived, statistics.PacketsSent);
+        DatagramsPerSecond = (now.In - _lastDatagrams.In, now.Out - _lastDatagrams.Out);
+        _lastDatagrams = now;
     }
 
     private void Log(ServerLogLevel level, string message)

@@ -41,6 +41,14 @@ public sealed class ClusterTests(ITestOutputHelper output)
             Assert.Equal((Players + 7) / 8, rooms.Count);
             Assert.True(players.Any(p => p.Client.Server != p.Entry), "nobody was sent to the node of their room");
             Assert.Equal(rooms.Count, nodes.Sum(n => n.Health().GetProperty("rooms").GetInt32()));
+            foreach (var node in nodes)
+            {
+                // Each node's health names it and counts its traffic (a second's worth, so keep the players alive).
+                Pump(players, () => node.Health().GetProperty("datagramsInPerSecond").GetInt64() > 0, $"node {node.Name} counts datagrams", 10);
+                var health = node.Health();
+                Assert.Equal(node.Name, health.GetProperty("node").GetString());
+                Assert.True(health.TryGetProperty("ticksBehind", out _), "the health has no ticksBehind");
+            }
 
             // A node dies without a word: its players are told by their connections' silence, and every one of them
             // gets a room again through the other two.

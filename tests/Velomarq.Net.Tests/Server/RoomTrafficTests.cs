@@ -79,4 +79,19 @@ public class RoomTrafficTests
         room.Pump(100);
         Assert.All(members, m => Assert.All(m.Client.Views.Where(v => !v.IsMine), v => Assert.Equal(9, v.Position.X)));
     }
+
+    [Fact]
+    public void A_server_that_stalls_reports_the_ticks_it_fell_behind_and_zero_once_it_keeps_up_again()
+    {
+        using var room = new MemoryRoom();
+        room.AddJoined("p0");
+        room.Pump(200);
+        Assert.Equal(0, room.Server.Stats.TicksBehind);
+
+        room.Now += 500;  // a pause of ten ticks at 20 a second
+        room.Pump();
+        Assert.InRange(room.Server.Stats.TicksBehind, 9, 10);
+        room.Pump(200);
+        Assert.Equal(0, room.Server.Stats.TicksBehind);
+    }
 }
