@@ -29,8 +29,8 @@ public sealed class DrivingHelp : Component
     /// <summary>The introduction's body text.</summary>
     public Text? IntroText { get; set; }
 
-    /// <summary>The line that shows the accelerate hint.</summary>
-    public Text? Hint { get; set; }
+    /// <summary>The accelerate hint: a dark strip with its line, shown for a few seconds.</summary>
+    public SceneObject? Hint { get; set; }
 
     /// <summary>The introduction's text for a player with or without a gamepad connected.</summary>
     public static string Intro(bool gamepad) => KeysText + "\n" + (gamepad ? GamepadText + "\n" : "") + TouchText;
@@ -55,9 +55,9 @@ public sealed class DrivingHelp : Component
         }
 
         var show = now < _hintUntil && !CarDriver.paused;
-        if (Hint.SceneObject.ActiveSelf != show)
+        if (Hint.ActiveSelf != show)
         {
-            Hint.SceneObject.SetActive(show);
+            Hint.SetActive(show);
         }
     }
 }

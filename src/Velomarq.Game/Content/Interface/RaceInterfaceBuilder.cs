@@ -210,15 +210,19 @@ public static class RaceInterfaceBuilder
         return text;
     }
 
-    /// <summary>The accelerate hint, low in the middle of the screen, hidden until Up or W is pressed.</summary>
-    private static Text BuildHint(SceneObject root)
+    /// <summary>The accelerate hint, low in the middle of the screen on a dark strip, hidden until Up or W is pressed.</summary>
+    private static SceneObject BuildHint(SceneObject root)
     {
-        var hint = InterfaceBuilder.CreateText(root, "DrivingHint", DrivingHelp.HintText, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(760f, 40f), 22,
+        var strip = InterfaceBuilder.CreatePanel(root, "DrivingHint", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(800f, 44f), Ink);
+        strip.CornerRadius = 12f;
+        strip.RaycastTarget = false;
+        var hint = InterfaceBuilder.CreateText(strip.SceneObject, "DrivingHintText", DrivingHelp.HintText, Vector2.Zero, Vector2.Zero, Vector2.Zero, 22,
             TextAnchor.MiddleCenter, Gold);
+        hint.SceneObject.GetComponent<RectTransform>()!.Stretch(6f);
         hint.Bold = true;
-        hint.Outline = true;
         hint.WordWrap = false;
-        hint.SceneObject.SetActive(false);
-        return hint;
+        hint.BestFit = true;
+        strip.SceneObject.SetActive(false);
+        return strip.SceneObject;
     }
 }
