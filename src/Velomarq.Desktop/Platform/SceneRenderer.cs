@@ -132,10 +132,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var receives = shadowsOn && renderer.ReceiveShadows;
-            var shader = receives ? _shadowShader : _shader;
-            var target = receives ? _shadowMaterial : _material;
-            shader.SetMaterial(material.Unlit, material.UseVertexColors && mesh.Colors is not null);
-            target.Maps[0].Color = material.Color.ToRaylib();
+            var vertexColors = material.UseVertexColors && mesh.Colors is not null;
+            var color = material.Color.ToRaylib();
             var pose = renderer.Transform.DrawnLocalToWorld;
             var world = Matrix4x4.Transpose(pose);
             var entry = _meshes.Get(mesh);
@@ -147,6 +145,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
 
+                // A piece wholly outside the shadow map's square would find nothing there: the plain program
+                // draws it the same, without the lookups a software renderer runs for every pixel.
+                var lookUp = receives && _shadows.Covers(min, max, pose);
+                var shader = lookUp ? _shadowShader : _shader;
+                var target = lookUp ? _shadowMaterial : _material;
+                shader.SetMaterial(material.Unlit, vertexColors);
+                target.Maps[0].Color = color;
                 Raylib.DrawMesh(entry.Pieces[i], target, world);
                 drawCalls++;
                 triangles += entry.Pieces[i].TriangleCount;

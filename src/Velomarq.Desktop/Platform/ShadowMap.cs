@@ -14,6 +14,8 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     private RenderTexture2D _target;
     private Material _material;
+    private Matrix4x4 _sunView;
+    private float _range;
 
     public ShadowMap()
     {
@@ -63,7 +65,31 @@ internal sealed unsafe class ShadowMap : IDisposable
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         LightViewProjection = Raymath.MatrixMultiply(view, projection);
+        _sunView = Matrix4x4.CreateLookAt(eye, center, up);
+        _range = range;
         return casters.Count;
+    }
+
+    /// <summary>
+    /// Whether any part of a box (local bounds under a pose, row-vector matrix) lies in the square this frame's
+    /// map covers, seen along the sun; the shader looks nothing up for points outside it.
+    /// </summary>
+    public bool Covers(Vector3 min, Vector3 max, in Matrix4x4 pose)
+    {
+        var toSun = pose * _sunView;
+        var low = new Vector2(float.MaxValue);
+        var high = new Vector2(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+            var seen = Vector3.Transform(local, toSun);
+            low = Vector2.Min(low, new Vector2(seen.X, seen.Y));
+            high = Vector2.Max(high, new Vector2(seen.X, seen.Y));
+        }
+
+        // A few texels of slack for rounding at the square's edge.
+        var reach = _range * (1f + 4f / Size);
+        return low.X <= reach && high.X >= -reach && low.Y <= reach && high.Y >= -reach;
     }
 
     public void Dispose()
