@@ -348,7 +348,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var screen = Raylib.GetWorldToScreen(at, camera);
             var fade = Math.Clamp((text.MaxDistance - Vector3.Distance(at, position)) / (text.MaxDistance * 0.2f), 0f, 1f);
             var rect = new Engine.Interface.Rect(screen.X - 300f, screen.Y - size, 600f, size * 1.4f);
-            _text.Draw([new Engine.Interface.TextRun(text.Text, (int)MathF.Round(size), text.Color.WithAlpha(text.Color.A * fade), true, false)],
+            _text.Draw(new Engine.Interface.TextRun(text.Text, (int)MathF.Round(size), text.Color.WithAlpha(text.Color.A * fade), true, false),
                 rect, Engine.Interface.TextAnchor.MiddleCenter, false, 1f, true, EngineColor.White);
         }
     }

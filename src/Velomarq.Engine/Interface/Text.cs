@@ -7,6 +7,9 @@ namespace Velomarq.Engine.Interface;
 /// </summary>
 public sealed class Text : Graphic
 {
+    private List<TextRun>? _runs;
+    private (string, int, Rendering.Color, bool, bool) _runsStyle;
+
     public Text() => RaycastTarget = false;
 
     public string Value { get; set; } = "";
@@ -61,14 +64,16 @@ public sealed class Text : Graphic
         return before >= 0 && text[before] is '+' or '-' && after < text.Length && char.IsAsciiDigit(text[after]);
     }
 
-    /// <summary>The runs to draw: the parsed tags, or one plain run.</summary>
-    public List<TextRun> Runs()
+    /// <summary>The runs to draw: the parsed tags, or one plain run; parsed again only when the text or its style changes.</summary>
+    public IReadOnlyList<TextRun> Runs()
     {
-        if (RichText)
+        var style = (Value, FontSize, Color, Bold, RichText);
+        if (_runs is null || _runsStyle != style)
         {
-            return RichTextParser.Parse(Value, FontSize, Color, Bold);
+            _runs = RichText ? RichTextParser.Parse(Value, FontSize, Color, Bold) : [new TextRun(Value, FontSize, Color, Bold, false)];
+            _runsStyle = style;
         }
 
-        return [new TextRun(Value, FontSize, Color, Bold, false)];
+        return _runs;
     }
 }

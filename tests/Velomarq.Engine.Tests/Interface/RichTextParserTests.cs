@@ -50,4 +50,19 @@ public class RichTextParserTests
         Assert.Equal(b, color.B, 2);
         Assert.Equal(a, color.A, 2);
     }
+
+    [Fact]
+    public void LabelRuns_FollowItsTextAndStyle()
+    {
+        var label = new Text { Value = "<b>Lap</b> 1", FontSize = 20 };
+        var first = label.Runs();
+
+        Assert.Same(first, label.Runs());
+        label.Value = "<b>Lap</b> 2";
+        Assert.Equal(" 2", label.Runs()[^1].Text);
+        label.Color = Color.Red;
+        Assert.Equal(Color.Red, label.Runs()[^1].Color);
+        label.RichText = false;
+        Assert.Equal("<b>Lap</b> 2", Assert.Single(label.Runs()).Text);
+    }
 }
