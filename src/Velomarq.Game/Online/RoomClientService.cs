@@ -7,7 +7,9 @@ namespace Velomarq.Game.Online;
 
 /// <summary>
 /// The room service over the room client: forwards the operations, and turns the client's callbacks and the
-/// poses it keeps on each view into the game's callbacks, all inside <see cref="Service"/>.
+/// poses it keeps on each view into the game's callbacks, all inside <see cref="Service"/>. A random join asks
+/// the server to join or create in one step: players who press the online button at the same moment would
+/// otherwise each find no room and each create one, and never meet.
 /// </summary>
 public sealed class RoomClientService : IRoomService, IRoomCallbacks, IDisposable
 {
@@ -16,10 +18,13 @@ public sealed class RoomClientService : IRoomService, IRoomCallbacks, IDisposabl
     private readonly Dictionary<int, int> _posesSeen = [];
     private IRoomListener? _listener;
 
-    public RoomClientService(RoomClient client, ServerAddress server)
+    private readonly byte _maxPlayers;
+
+    public RoomClientService(RoomClient client, ServerAddress server, byte maxPlayers = 8)
     {
         _client = client;
         _server = server;
+        _maxPlayers = maxPlayers;
         _client.AddCallbackTarget(this);
     }
 
@@ -50,7 +55,7 @@ public sealed class RoomClientService : IRoomService, IRoomCallbacks, IDisposabl
         _client.Connect(_server);
     }
 
-    public void JoinRandomRoom() => _client.JoinRandomRoom();
+    public void JoinRandomRoom() => _client.JoinOrCreateRoom(_maxPlayers);
 
     public void CreateRoom(byte maxPlayers) => _client.CreateRoom(null, maxPlayers);
 

@@ -19,11 +19,17 @@ internal sealed class OnlineFixture : IDisposable
     public const int Track = 3;
 
     public OnlineFixture(params string[] waitingMembers)
+        : this(null, waitingMembers)
+    {
+    }
+
+    /// <summary>Over <paramref name="service"/> in place of the fake room, when given: the caller then steps the frames.</summary>
+    public OnlineFixture(IRoomService? service, params string[] waitingMembers)
     {
         RaceFixture.ResetSharedState();
         Test = new TestEngine();
         Room.WaitingMembers.AddRange(waitingMembers);
-        Engine.Services.Set<IRoomService>(Room);
+        Engine.Services.Set<IRoomService>(service ?? Room);
         Engine.Services.Set(new GameOptions { Autoplay = true });
         Engine.Scenes.Register(LapCounter.MenuScene, static _ => { });
         for (var n = 0; n < 8; n++)
@@ -38,7 +44,10 @@ internal sealed class OnlineFixture : IDisposable
         CarDriver.online = true;
         Engine.Scenes.Load(Controller.TrackScene(Track));
         Network.Connect();
-        Test.Frames(2);
+        if (service is null)
+        {
+            Test.Frames(2);
+        }
     }
 
     public TestEngine Test { get; }
