@@ -72,13 +72,19 @@ internal static class CommandLine
         HelpName = "HOST:PORT",
     };
 
+    private static readonly Option<bool> OnlineOption = new("--online") { Description = "The garage launches an online race by itself (with --autoplay the computer drives)." };
+
+    private static readonly Option<int> RacesOption = Number<int>("--races", "N", "Stop once this many races have ended and the garage is back.");
+
+    private static readonly Option<int> LapsOption = Number<int>("--laps", "N", "Laps of every race, 1 to 99 (default: the cars' own, 3).");
+
     public static RootCommand CreateRoot()
     {
         var root = new RootCommand("Velomarq: an arcade racing game.")
         {
             SettingsOption, SeedOption, SceneOption, AutoplayOption, HeadlessOption, FixedDtOption, FramesOption,
             SecondsOption, UntilSceneOption, InputOption, ReportOption, ScreenshotOption, WindowOption, NoVsyncOption, NoMsaaOption,
-            LeaderboardOption, ServerOption,
+            LeaderboardOption, OnlineOption, ServerOption, LapsOption, RacesOption,
         };
         return root;
     }
@@ -164,6 +170,18 @@ internal static class CommandLine
             roomServer = parsed;
         }
 
+        var laps = Optional(result, LapsOption);
+        if (laps is < 1 or > 99)
+        {
+            return CommandLineResult.ForError($"--laps must be from 1 to 99, not {laps}.");
+        }
+
+        var races = Optional(result, RacesOption);
+        if (races is < 1)
+        {
+            return CommandLineResult.ForError($"--races must be at least 1, not {races}.");
+        }
+
         var options = new LaunchOptions
         {
             SettingsPath = result.GetValue(SettingsOption),
@@ -183,10 +201,13 @@ internal static class CommandLine
             NoMsaa = result.GetValue(NoMsaaOption),
             Leaderboard = leaderboard,
             RoomServer = roomServer,
+            Online = result.GetValue(OnlineOption),
+            Laps = laps,
+            Races = races,
         };
         if (options.Headless && !options.HasLimit)
         {
-            return CommandLineResult.ForError("--headless needs a limit: --frames N, --seconds S or --until-scene NAME.");
+            return CommandLineResult.ForError("--headless needs a limit: --frames N, --seconds S, --until-scene NAME or --races N.");
         }
 
         if (options.Headless && options.ScreenshotPath is not null)

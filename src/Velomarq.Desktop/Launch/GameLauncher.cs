@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using Velomarq.Desktop.Logging;
+using Velomarq.Desktop.Online;
 using Velomarq.Desktop.Platform;
 using Velomarq.Desktop.Reporting;
 using Velomarq.Desktop.Services;
 using Velomarq.Engine.Input;
 using Velomarq.Engine.Runtime;
 using Velomarq.Engine.Storage;
+using Velomarq.Game.Online;
 using Velomarq.Game.Shared;
 
 namespace Velomarq.Desktop.Launch;
@@ -45,7 +47,7 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
         var settings = SettingsStore.Open(settingsPath, bootLog);
         var seed = options.Seed ?? Environment.TickCount;
         var engine = new Engine.Engine(new EngineOptions { Seed = seed, Settings = settings, LogSinks = sinks });
-        engine.Services.Set(new GameOptions { Autoplay = options.Autoplay });
+        engine.Services.Set(new GameOptions { Autoplay = options.Autoplay, Online = options.Online, Laps = options.Laps });
         engine.Log.Info($"Velomarq starting: seed {seed}, settings '{settingsPath}', log '{logFile}'.");
         (registerScenes ?? GameScenes.Register)(engine);
         var scene = options.Scene ?? GameScenes.StartScene;
@@ -89,6 +91,8 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
         // The room server is found or started only when the game first goes online, never at start-up.
         using var rooms = new Net.Embedded.RoomServiceLocator(options.RoomServer);
         engine.Services.Set(rooms);
+        using var room = new RoomConnection(engine, rooms);
+        engine.Services.Set<IRoomService>(room);
         var recorder = new RunRecorder();
         RunOutcome outcome;
         try
@@ -129,19 +133,39 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
         engine.Log.Info("Headless run: no window, no sound.");
         var watch = Stopwatch.StartNew();
         var last = watch.Elapsed.TotalSeconds;
+        var races = new RaceCounter(engine);
         var run = new HeadlessRun
         {
             FrameTime = options.FixedFrameTime ?? 1f / 60f,
             StartScene = scene,
             Limits = options.Limits,
+            Stop = () => options.Races is { } wanted && races.Ended >= wanted ? "races" : null,
         };
+        var startTime = engine.Clock.Now;
         var result = HeadlessRunner.Run(engine, run, timings =>
         {
             var now = watch.Elapsed.TotalSeconds;
             recorder.Record(now - last, timings, default);
             last = now;
+            if (options.Online)
+            {
+                PaceToWallClock(engine.Clock.Now - startTime, watch);
+            }
         });
         return new RunOutcome(0, result.SimulatedSeconds, watch.Elapsed.TotalSeconds, result.StopReason);
+    }
+
+    /// <summary>
+    /// Waits until the wall clock has caught up with the game's: the other members' poses and events arrive in
+    /// real time, so an online player cannot run ahead of them.
+    /// </summary>
+    private static void PaceToWallClock(double simulatedSeconds, Stopwatch watch)
+    {
+        var ahead = simulatedSeconds - watch.Elapsed.TotalSeconds;
+        if (ahead > 0.001)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(ahead));
+        }
     }
 
     /// <summary>The key timeline of <c>--input</c>, or null after one line on stderr saying why it cannot be read.</summary>

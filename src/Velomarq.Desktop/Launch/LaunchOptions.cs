@@ -43,7 +43,16 @@ internal sealed record LaunchOptions
     /// <summary>The room server for online races instead of the embedded default (<c>--server HOST:PORT</c>).</summary>
     public Net.Transport.ServerAddress? RoomServer { get; init; }
 
+    /// <summary>The garage launches an online race by itself.</summary>
+    public bool Online { get; init; }
+
+    /// <summary>Laps of every race in place of the cars' own number.</summary>
+    public int? Laps { get; init; }
+
     public RunLimits Limits => new() { Frames = Frames, Seconds = Seconds, UntilScene = UntilScene };
 
-    public bool HasLimit => Limits.Any;
+    /// <summary>Stop once this many races have ended and the garage has come back.</summary>
+    public int? Races { get; init; }
+
+    public bool HasLimit => Limits.Any || Races is not null;
 }

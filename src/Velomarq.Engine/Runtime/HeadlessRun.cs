@@ -10,4 +10,7 @@ public sealed record HeadlessRun
     public string? StartScene { get; init; }
 
     public required RunLimits Limits { get; init; }
+
+    /// <summary>A stop of the host's own, checked before every frame: why the run ends now, or null to go on.</summary>
+    public Func<string?>? Stop { get; init; }
 }

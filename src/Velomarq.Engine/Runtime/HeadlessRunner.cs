@@ -11,17 +11,17 @@ public static class HeadlessRunner
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(run);
-        if (!run.Limits.Any)
+        if (!run.Limits.Any && run.Stop is null)
         {
             throw new ArgumentException("A headless run needs a limit: frames, seconds or a scene to wait for.", nameof(run));
         }
 
-        return FrameLoop.Run(engine, run.Limits, new FixedFrames(engine, run.FrameTime, afterFrame), run.StartScene);
+        return FrameLoop.Run(engine, run.Limits, new FixedFrames(engine, run.FrameTime, run.Stop, afterFrame), run.StartScene);
     }
 
-    private sealed class FixedFrames(Engine engine, float frameTime, Action<FrameTimings>? afterFrame) : IFrameDriver
+    private sealed class FixedFrames(Engine engine, float frameTime, Func<string?>? stop, Action<FrameTimings>? afterFrame) : IFrameDriver
     {
-        public string? StopReason() => null;
+        public string? StopReason() => stop?.Invoke();
 
         public float BeforeFrame(long frame) => frameTime;
 

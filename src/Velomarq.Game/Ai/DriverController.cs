@@ -48,6 +48,9 @@ public sealed class DriverController : RouteController
     /// </summary>
     public int pickUpReach = 10;
 
+    /// <summary>A reach of this car's own in place of the shared one, squared metres; set on mirrored cars.</summary>
+    public float? sqrReach;
+
     private Vector3 _lastPosition;
     private bool _seenPosition;
 
@@ -57,7 +60,7 @@ public sealed class DriverController : RouteController
         max_sqrDistanceToWaypoint = 60000f;
     }
 
-    protected override float ReachSquaredDistance => m_sqrDistanceToWaypoint;
+    protected override float ReachSquaredDistance => sqrReach ?? m_sqrDistanceToWaypoint;
 
     protected override float FarSquaredDistance => max_sqrDistanceToWaypoint;
 
@@ -110,16 +113,13 @@ public sealed class DriverController : RouteController
     /// <summary>
     /// The tracker's far-from-route watch: beyond the far distance (and past <see cref="RouteController.wpTime"/>
     /// + 19 s of engine clock) the sign shows after 2 s and the car is put back after 4.5 s of accumulated frame
-    /// time; nearer, the count restarts and the sign hides. Mirrored cars are left alone.
+    /// time; nearer, the count restarts and the sign hides. A mirrored car only picks its route up again: its
+    /// owner drives it, often a computer driver on its own lane wider than this tracker's reach, and without the
+    /// pick-up its copy would lose the route at the first waypoint it passed wide and never count a lap.
     /// </summary>
     protected override void WatchFarFromRoute()
     {
-        if (SceneObject.Tag == CarTags.Network)
-        {
-            return;
-        }
-
-        if (PickUpWaypoint())
+        if (PickUpWaypoint() || SceneObject.Tag == CarTags.Network)
         {
             return;
         }

@@ -140,6 +140,8 @@ public sealed partial class SlideMenu : Component
 
     public TextInput? inputField;
 
+    private bool _launchOnline;
+
     public static void ResetSharedState()
     {
         instance = null;
@@ -194,6 +196,7 @@ public sealed partial class SlideMenu : Component
         getCredits();
         setScore();
         FillCaptions();
+        _launchOnline = Engine.Services.Get<GameOptions>()?.Online ?? false;
         if (Engine.Settings.GetInt(SettingsKeys.NRate, 0) >= RatePromptRaces && Engine.Settings.GetInt(SettingsKeys.Rated, 0) == 0)
         {
             RateManager.Instance(Engine)?.Show();
@@ -208,6 +211,13 @@ public sealed partial class SlideMenu : Component
 
     protected override void OnPhysicsStep()
     {
+        // A headless player started with --online presses the online button once the carousel rests.
+        if (_launchOnline && AtRest)
+        {
+            _launchOnline = false;
+            Online();
+        }
+
         var now = Engine.Clock.Time;
         if (CarDriver.online && now - dtime > OnlineIdleLimit)
         {

@@ -118,6 +118,28 @@ public sealed partial class NetworkEngine
 
     private bool IsMaster => _room is { IsMasterClient: true };
 
+    /// <summary>Members in the room, this one included; 0 outside a room.</summary>
+    public int RoomSize => _room is { InRoom: true } room ? room.PlayerCount : 0;
+
+    /// <summary>
+    /// Seconds until the room's race is announced at the earliest: the master knows its poll and its ready list;
+    /// a member counts from the last ready request it saw. Null while the start cannot come yet (alone, or no
+    /// poll seen).
+    /// </summary>
+    public float? SecondsToStart
+    {
+        get
+        {
+            if (onlineStarted || RoomSize < 2)
+            {
+                return null;
+            }
+
+            var began = IsMaster ? (playerindex > 1 ? startTime : float.NaN) : (_pollSeenAt > 0 ? _pollSeenAt : float.NaN);
+            return float.IsNaN(began) ? null : Math.Max(0f, began + gameDelay2 - Engine.Clock.Time);
+        }
+    }
+
     /// <summary>The local player drives the training lap of an online launch: only then does it answer a ready request.</summary>
     private static bool InTrainingLap =>
         SlideMenu.inGame && CarDriver.instance is { SceneObject.IsDestroyed: false, trainingLap: true };

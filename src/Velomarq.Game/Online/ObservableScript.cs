@@ -3,6 +3,7 @@ using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Scenes;
 using Velomarq.Engine.Vehicles;
 using Velomarq.Game.Ai;
+using Velomarq.Game.Content.Race;
 using Velomarq.Game.Race;
 using Velomarq.Game.Shared;
 using Velomarq.Game.Vehicle;
@@ -44,11 +45,14 @@ public sealed class ObservableScript : Component
         Switch<AIRespawnController>(false);
         Switch<VehicleAudio>(false);
 
-        // The copy's route tracker counts its laps here; the template names no track's folder, and both lanes
-        // number their waypoints alike, so the first lane serves whatever slot the car started from.
+        // The copy's route tracker counts its laps here. The template names no track's folder, and both lanes
+        // number their waypoints alike, so the first lane serves whatever slot the car started from. The owner is
+        // often a computer driver, which counts a waypoint from the computer's reach on its own lane: the copy
+        // takes the same reach, or it would drop its route at the first waypoint passed wide and never lap.
         if (GetComponent<DriverController>() is { } tracker)
         {
             tracker.m_waypointFolder = RouteController.LaneOneFolder;
+            tracker.sqrReach = CarTemplates.WaypointReach * CarTemplates.WaypointReach;
         }
 
         // The body follows the received poses; left dynamic, gravity and contacts would fight them.

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Velomarq.Engine.Interface;
+using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Runtime;
 using Velomarq.Engine.Scenes;
 using Velomarq.Game.Ai;
@@ -70,7 +71,14 @@ public sealed class RaceReporter : Component, IReportContributor
             }
 
             ref var line = ref _cars[slot];
+            if (line.Car != car)
+            {
+                line.Car = car;
+                line.NameTagText = car.FindChild("Name/New Text")?.GetComponent<TextMesh>();
+            }
+
             line.Present = true;
+            line.NameTag = line.NameTagText?.Text;
             line.ObjectName = car.Name;
             line.Tag = car.Tag;
             line.Respawns = car.GetComponent<AIRespawnController>()?.respawns ?? 0;
@@ -150,6 +158,7 @@ public sealed class RaceReporter : Component, IReportContributor
                 ["finishTime"] = line.FinishTime is { } time ? Math.Round(time, 3) : null,
                 ["respawns"] = line.Respawns,
                 ["poseHash"] = PoseHash(line.Position, line.Rotation),
+                ["nameTag"] = line.NameTag,
             });
         }
 
@@ -220,5 +229,10 @@ public sealed class RaceReporter : Component, IReportContributor
         public int Respawns;
         public Vector3 Position;
         public Quaternion Rotation;
+        public string? NameTag;
+
+        // The car this line was last read from, and its name tag, looked up once per car.
+        public SceneObject? Car;
+        public TextMesh? NameTagText;
     }
 }

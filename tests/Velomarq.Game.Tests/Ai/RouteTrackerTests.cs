@@ -84,7 +84,8 @@ public sealed class RouteTrackerTests
     /// <summary>
     /// The car went wide of waypoint 2 (index 1) and drives on along the road: on the stretch just ahead, or up
     /// to ten ahead, forwards and on the road, it takes up the waypoint it is heading for; further ahead (a
-    /// short cut), off the road or driving the wrong way, the route stays where it was.
+    /// short cut), off the road or driving the wrong way, the route stays where it was. A mirrored car, whose
+    /// owner's computer driver keeps its own lane, picks its route up the same way.
     /// </summary>
     [Theory]
     [InlineData(1, 0f, 1, 2)]
@@ -94,10 +95,17 @@ public sealed class RouteTrackerTests
     [InlineData(11, 0f, 1, 1)]
     [InlineData(1, 15f, 1, 1)]
     [InlineData(1, 0f, -1, 1)]
-    public void ACarThatDroppedItsWaypoint_PicksItUpOnlyOnTheRoadAheadGoingTheRightWay(int ahead, float offset, int direction, int expected)
+    [InlineData(3, 8f, 1, 4, true)]
+    [InlineData(11, 0f, 1, 1, true)]
+    public void ACarThatDroppedItsWaypoint_PicksItUpOnlyOnTheRoadAheadGoingTheRightWay(int ahead, float offset, int direction, int expected, bool mirrored = false)
     {
         using var test = new TestEngine();
         var (car, tracker, _) = PlayerAfterTheFirstWaypoint(test);
+        if (mirrored)
+        {
+            car.Tag = CarTags.Network;
+        }
+
         var from = tracker.wp0[ahead];
         var to = tracker.wp0[ahead + 1];
         var outwards = Vector3.Normalize(((from + to) / 2f) with { Y = 0 });

@@ -98,6 +98,7 @@ public static class RaceSetup
         }
 
         host.AddComponent<CarControl>();
+        host.AddComponent<WaitingRoomStatus>();
         return driver;
     }
 

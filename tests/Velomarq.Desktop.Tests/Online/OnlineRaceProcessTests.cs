@@ -1,0 +1,106 @@
+using System.Text.Json.Nodes;
+using Velomarq.Game.Race;
+
+namespace Velomarq.Desktop.Tests.Online;
+
+/// <summary>
+/// Three players, each its own headless game process, meet in a room of the dedicated server (its own process,
+/// on ephemeral ports), race one lap with five computer cars of the master, and go back to the garage paid.
+/// It runs in real time, about two and a half minutes.
+/// </summary>
+public sealed class OnlineRaceProcessTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(5);
+
+    // The first player keeps the default name, which the others see as "Net Player".
+    private static readonly string?[] Names = [null, "Ben", "Cy"];
+
+    [Fact]
+    public async Task ThreePlayersMeet_RaceOneLapWithFiveComputerCars_AndAgreeOnTheOrder()
+    {
+        using var folder = new ProgramProcess();
+        using var server = new RoomServerProcess(folder.Folder);
+        var players = Names.Select(_ => new ProgramProcess()).ToArray();
+        try
+        {
+            var runs = players.Select((player, i) => Task.Run(() =>
+            {
+                var name = Names[i] is { } given ? $",\"myName\":{{\"string\":\"{given}\"}}" : "";
+                File.WriteAllText(player.PathOf("settings.json"), $"{{\"version\":1,\"values\":{{\"car_0\":{{\"int\":1}},\"cred\":{{\"int\":100}},\"score\":{{\"int\":0}}{name}}}}}");
+                return player.Run(Timeout, "--headless", "--online", "--autoplay", "--laps", "1", "--races", "1", "--seconds", "280",
+                    "--seed", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "--server", "127.0.0.1:" + server.Port,
+                    "--settings", player.PathOf("settings.json"), "--report", player.PathOf("report.json"));
+            })).ToArray();
+            var results = await Task.WhenAll(runs);
+            for (var i = 0; i < results.Length; i++)
+            {
+                Assert.True(results[i].ExitCode == 0, $"player {i}: {results[i].Error}");
+            }
+
+            var reports = players.Select(p => JsonNode.Parse(File.ReadAllText(p.PathOf("report.json")))!).ToArray();
+            var games = reports.Select(r => r["game"]!).ToArray();
+            var online = games.Select(g => g["online"]!).ToArray();
+            Assert.All(reports, r => Assert.Equal("races", r["stopReason"]!.GetValue<string>()));
+
+            // One room, one track, three different slots, and the master's five computer cars.
+            Assert.Equal(3, online.Select(o => o["actorNumber"]!.GetValue<int>()).Distinct().Count());
+            Assert.Equal([0, 1, 2], online.Select(o => o["slot"]!.GetValue<int>()).Order());
+            Assert.Equal([0, 0, 5], online.Select(o => o["deviceCars"]!.GetValue<int>()).Order());
+            Assert.Single(games.Select(g => g["track"]!.GetValue<string>()).Distinct());
+            var master = Array.FindIndex(online, o => o["deviceCars"]!.GetValue<int>() == 5);
+
+            // Every client raced eight cars: its own, and the others' as copies (the master's own five computer cars).
+            for (var i = 0; i < games.Length; i++)
+            {
+                var tags = games[i]["cars"]!.AsArray().Select(c => c!["tag"]!.GetValue<string>()).ToList();
+                Assert.Equal(8, tags.Count);
+                Assert.Single(tags, t => t == "Player");
+                Assert.Equal(i == master ? 2 : 7, tags.Count(t => t == "Network"));
+            }
+
+            // Names reach every client: the default name as "@net player", the computer cars as "@device".
+            for (var i = 0; i < games.Length; i++)
+            {
+                var tagsSeen = games[i]["cars"]!.AsArray().Select(c => c!["nameTag"]?.GetValue<string>()).ToList();
+                Assert.Contains(i == 0 ? "@player" : "@net player", tagsSeen);
+                Assert.Equal(5, tagsSeen.Count(t => t == "@device"));
+                Assert.Contains("@ben", tagsSeen);
+                Assert.Contains("@cy", tagsSeen);
+            }
+
+            // Respawns of a car are announced to the others: each one an owner made reaches both other clients.
+            var ownRespawns = games.Sum(g => g["cars"]!.AsArray().Where(c => c!["tag"]!.GetValue<string>() is "Player" or "Device").Sum(c => c!["respawns"]!.GetValue<int>()));
+            var received = online.Sum(o => o["respawnsReceived"]!.GetValue<int>());
+            Assert.True(ownRespawns == 0 || received > 0, $"{ownRespawns} respawns made, {received} received");
+
+            // The race finished everywhere, in the same order of players, and each player was paid once for its place.
+            var orders = new List<string>();
+            for (var i = 0; i < games.Length; i++)
+            {
+                var board = games[i]["board"]!.AsArray();
+                var rows = board.Select(r => BoardName(r!["name"]!.GetValue<string>())).ToList();
+                Assert.Equal(8, rows.Count);
+                Assert.All(board, r => Assert.StartsWith("+", r!["time"]!.GetValue<string>(), StringComparison.Ordinal));
+                var own = Names[i] ?? "Player";
+                var place = rows.IndexOf(own) + 1;
+                Assert.InRange(place, 1, 8);
+                var reward = RewardTable.For(place);
+                Assert.Equal(100 + (reward.Credits ?? 0), games[i]["stored"]!["cred"]!.GetValue<int>());
+                Assert.Equal(reward.Points, games[i]["stored"]!["score"]!.GetValue<int>());
+                orders.Add(string.Join(" > ", rows.Select(n => n == "Player" ? "Net Player" : n)));
+            }
+
+            Assert.True(orders.Distinct().Count() == 1, "Finishing orders: " + string.Join(" | ", orders));
+        }
+        finally
+        {
+            foreach (var player in players)
+            {
+                player.Dispose();
+            }
+        }
+    }
+
+    /// <summary>The driver's name in a board row such as "6  Net Player      ".</summary>
+    private static string BoardName(string row) => row.Trim().Split(' ', 2)[1].Trim();
+}
