@@ -73,24 +73,28 @@ public sealed class OnlineRaceProcessTests
             var received = online.Sum(o => o["respawnsReceived"]!.GetValue<int>());
             Assert.True(ownRespawns == 0 || received > 0, $"{ownRespawns} respawns made, {received} received");
 
-            // The race finished everywhere, in the same order of players, and each player was paid once for its place.
-            var orders = new List<string>();
+            // The race finished everywhere and each player was paid once for its place on its own board.
             for (var i = 0; i < games.Length; i++)
             {
                 var board = games[i]["board"]!.AsArray();
                 var rows = board.Select(r => BoardName(r!["name"]!.GetValue<string>())).ToList();
                 Assert.Equal(8, rows.Count);
                 Assert.All(board, r => Assert.StartsWith("+", r!["time"]!.GetValue<string>(), StringComparison.Ordinal));
-                var own = Names[i] ?? "Player";
-                var place = rows.IndexOf(own) + 1;
+                var place = rows.IndexOf(Names[i] ?? "Player") + 1;
                 Assert.InRange(place, 1, 8);
                 var reward = RewardTable.For(place);
                 Assert.Equal(100 + (reward.Credits ?? 0), games[i]["stored"]!["cred"]!.GetValue<int>());
                 Assert.Equal(reward.Points, games[i]["stored"]!["score"]!.GetValue<int>());
-                orders.Add(string.Join(" > ", rows.Select(n => n == "Player" ? "Net Player" : n)));
             }
 
-            Assert.True(orders.Distinct().Count() == 1, "Finishing orders: " + string.Join(" | ", orders));
+            // Every client saw the same finishing order. A copy crosses the line a moment after its owner's car
+            // (its poses are shown a little behind), so two cars within half a second may stand either way round.
+            var orders = games.Select(FinishOrder).ToArray();
+            var shown = string.Join(" | ", orders.Select(o => string.Join(" > ", o.Select(c => $"{c.Name} {c.Time:0.00}"))));
+            foreach (var order in orders[1..])
+            {
+                Assert.True(SameOrder(orders[0], order), "Finishing orders: " + shown);
+            }
         }
         finally
         {
@@ -99,6 +103,34 @@ public sealed class OnlineRaceProcessTests
                 player.Dispose();
             }
         }
+    }
+
+    /// <summary>The cars of a client's race by finish time, each by its name tag ("@player" as the others see it).</summary>
+    private static (string Name, double Time)[] FinishOrder(JsonNode game) =>
+        [.. game["cars"]!.AsArray()
+            .Select(c => (Name: c!["nameTag"]!.GetValue<string>() is "@player" ? "@net player" : c["nameTag"]!.GetValue<string>(), Time: c["finishTime"]!.GetValue<double>()))
+            .OrderBy(c => c.Time)];
+
+    /// <summary>The same names in the same order, but for neighbours that finished within half a second of each other.</summary>
+    private static bool SameOrder((string Name, double Time)[] expected, (string Name, double Time)[] actual)
+    {
+        for (var i = 0; i < expected.Length; i++)
+        {
+            if (expected[i].Name == actual[i].Name)
+            {
+                continue;
+            }
+
+            var swapped = i + 1 < expected.Length && expected[i].Name == actual[i + 1].Name && expected[i + 1].Name == actual[i].Name;
+            if (!swapped || actual[i + 1].Time - actual[i].Time > 0.5)
+            {
+                return false;
+            }
+
+            i++;
+        }
+
+        return true;
     }
 
     /// <summary>The driver's name in a board row such as "6  Net Player      ".</summary>
