@@ -1,5 +1,7 @@
 using Velomarq.Engine.Input;
 using Velomarq.Engine.Interface;
+using Velomarq.Game.Content.Menu;
+using Velomarq.Game.Shared;
 
 namespace Velomarq.Game.Tests.Garage;
 
@@ -98,6 +100,20 @@ public sealed class GarageInputTests
     }
 
     [Fact]
+    public void TheQuitButton_AsksTheSameQuestionForAMousePlayer()
+    {
+        using var garage = new GarageFixture();
+        var input = new Player(garage, 1280, 720);
+        var button = Objects.FindObject(garage.Controls.SceneObject, QuitDialogBuilder.ButtonName)!.GetComponent<Button>()!;
+
+        input.ClickOn(button);
+        Assert.True(garage.Controls.Quit.IsOpen);
+        input.ClickOn(garage.Controls.Quit.QuitButton!);
+
+        Assert.True(garage.Engine.QuitRequested);
+    }
+
+    [Fact]
     public void Escape_HidesAnOpenCreditsPanelBeforeAskingToQuit()
     {
         using var garage = new GarageFixture();
@@ -157,6 +173,8 @@ public sealed class GarageInputTests
 
         public void ClickOn(Selectable control)
         {
+            // A control that has just shown is laid out by the next frame's dispatch, as in the window.
+            Frame();
             _input.Raw.PointerPresent = true;
             _input.Raw.PointerPosition = control.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
             Frame();

@@ -20,7 +20,8 @@ public sealed class GarageLayoutTests
         var tuning = RectOf(garage, "Tuning");
         var launch = RectOf(garage, "Launch");
 
-        foreach (var element in new Component[] { controls.Credits, controls.Score, controls.CreditsOn, controls.Left, controls.Right, controls.Buy })
+        var quit = Objects.FindObject(controls.SceneObject, Velomarq.Game.Content.Menu.QuitDialogBuilder.ButtonName)!.GetComponent<Button>()!;
+        foreach (var element in new Component[] { controls.Credits, controls.Score, controls.CreditsOn, quit, controls.Left, controls.Right, controls.Buy })
         {
             var rect = Rect(element);
             Assert.False(Overlap(rect, tuning), $"{element.SceneObject.Name} under the tuning panel at {width}x{height}");
@@ -28,6 +29,8 @@ public sealed class GarageLayoutTests
             Assert.True(rect.X >= 0 && rect.XMax <= width && rect.Y >= 0 && rect.YMax <= height, $"{element.SceneObject.Name} off the window at {width}x{height}");
         }
 
+        Assert.False(Overlap(Rect(quit), Rect(controls.CreditsOn)));
+        Assert.False(Overlap(Rect(quit), Rect(controls.Credits)));
         Assert.False(Overlap(Rect(controls.Left), Rect(controls.Buy)));
         Assert.False(Overlap(Rect(controls.Right), Rect(controls.Buy)));
     }

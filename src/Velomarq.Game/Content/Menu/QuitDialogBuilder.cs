@@ -14,9 +14,13 @@ public static class QuitDialogBuilder
     private static readonly Color Gold = new(1f, 0.82f, 0.25f);
     private static readonly Color HintColor = new(0.85f, 0.9f, 1f, 0.85f);
 
+    public const string ButtonName = "QuitGame";
+
+    /// <summary>The question, and a small quit button at the top for a player with a mouse, who has no Escape in hand.</summary>
     public static QuitDialog Build(SceneObject root, Texture? wide)
     {
         ArgumentNullException.ThrowIfNull(root);
+        var open = InterfaceBuilder.CreateButton(root, ButtonName, "QUIT", new Vector2(1f, 1f), new Vector2(-470f, -45f), new Vector2(180f, 70f), wide, 30);
         var screen = InterfaceBuilder.CreateRect(root, ScreenName, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch().SceneObject;
         screen.AddComponent<FocusScope>();
         var dim = InterfaceBuilder.CreateRect(screen, "QuitDim", Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch().SceneObject.AddComponent<Panel>();
@@ -35,6 +39,7 @@ public static class QuitDialogBuilder
         dialog.QuitButton = quit;
         dialog.StayButton = stay;
         quit.Clicked += root.Engine.Quit;
+        open.Clicked += dialog.Open;
         stay.Clicked += dialog.Close;
         screen.SetActive(false);
         return dialog;
