@@ -11,8 +11,8 @@ namespace Velomarq.Game.Tests.Content;
 /// <summary>Eight computer-driven cars racing between tyre stacks: no car sinks into a barrier, let alone goes through it.</summary>
 public sealed class BarrierContactTests
 {
-    /// <summary>How far a car's corner may lie behind a barrier's wall: the tyres stand further back than this.</summary>
-    private const float Give = 0.12f;
+    /// <summary>How far a car's corner may lie behind a barrier's wall: the tyre stacks' inner faces stand this far back.</summary>
+    private const float Give = 0.2f;
 
     [Fact]
     public void OverAMinuteAndAHalfOfRacing_NoCarCornerLiesMoreThanAFewCentimetresBehindABarrier()

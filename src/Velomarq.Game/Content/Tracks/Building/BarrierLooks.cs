@@ -35,8 +35,8 @@ internal static class BarrierLooks
             default:
                 Color[] tyres = [palette.KerbA, new Color(0.1f, 0.1f, 0.11f), palette.KerbB, new Color(0.1f, 0.1f, 0.11f)];
                 // The stack stands a hand's width behind the collision wall: a car pressed against the wall (it
-                // gives a few centimetres) touches the tyres and never sinks into them.
-                var centre = Vector3.Lerp(a0, a1, 0.5f) + (out0 * 0.55f);
+                // gives up to about 12 cm in a hard hit) touches the tyres and never sinks into them.
+                var centre = Vector3.Lerp(a0, a1, 0.5f) + (out0 * 0.62f);
                 for (var level = 0; level < 2; level++)
                 {
                     Tyre(b, centre + new Vector3(0f, level * 0.36f, 0f), 0.42f, 0.34f, tyres[(index + level) % tyres.Length]);
