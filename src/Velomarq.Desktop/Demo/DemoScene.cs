@@ -1,13 +1,15 @@
 using System.Numerics;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Rendering;
+using Velomarq.Game.Shared;
 
 namespace Velomarq.Desktop.Demo;
 
 /// <summary>
 /// A lit 3D scene that shows the platform at work until the garage takes over as the start scene: rolling
 /// ground (about 10,000 triangles), a ring road, trees, eight cars driving round with shadows, a title, a
-/// live frame-rate line and a shadow toggle button. "bench-draw" is the same scene with a still camera.
+/// live frame-rate line and a shadow toggle button. "bench-draw" is the same scene with a still camera, and
+/// shadows as the stored shadow switch says (as in a race), so that both can be measured.
 /// </summary>
 internal static class DemoScene
 {
@@ -32,6 +34,10 @@ internal static class DemoScene
         render.SkyHorizonColor = new Color(0.8f, 0.87f, 0.95f);
         render.FogStart = 70f;
         render.FogEnd = 260f;
+        if (!orbit)
+        {
+            render.ShadowsEnabled = engine.Settings.GetInt(SettingsKeys.ShadowOn, SettingsKeys.SwitchOn) == SettingsKeys.SwitchOn;
+        }
 
         var sun = engine.CreateObject("Sun");
         sun.AddComponent<Light>();
@@ -87,7 +93,7 @@ internal static class DemoScene
         var info = InterfaceBuilder.CreateText(panel.SceneObject, "Info", "", Vector2.Zero, Vector2.Zero, Vector2.Zero, 20, TextAnchor.MiddleLeft);
         info.SceneObject.GetComponent<RectTransform>()!.Stretch(12f);
 
-        var button = InterfaceBuilder.CreateButton(root, "ShadowButton", "SHADOW ON", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(260f, 66f),
+        var button = InterfaceBuilder.CreateButton(root, "ShadowButton", engine.RenderSettings.ShadowsEnabled ? "SHADOW ON" : "SHADOW OFF", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(260f, 66f),
             engine.Resources.LoadImage("button_130"), 26);
         var caption = button.SceneObject.FindChild("Text")!.GetComponent<Text>()!;
         button.Clicked += () =>
