@@ -234,6 +234,7 @@ public sealed partial class NetworkEngine
         }
 
         onlineStarted = true;
+        _startRoomSize = RoomSize;
         var n = IsMaster ? Math.Max(0, CarDriver.totalCars - (_room?.PlayerCount ?? 0)) : 0;
         var local = _room?.LocalActorNumber ?? 0;
         var r = -1;

@@ -20,6 +20,11 @@ public sealed partial class NetworkEngine : IReportContributor
 
     private readonly Dictionary<int, NetworkView> _views = [];
 
+    // What the report gives after the room is gone: this client's actor number in its last room, and the room's
+    // size when the race was announced.
+    private int _lastActor;
+    private int _startRoomSize;
+
     /// <summary>Makes <paramref name="templateName"/> here and on every other member: the caller's object, which it drives.</summary>
     public SceneObject? Instantiate(string templateName, Vector3 position, Quaternion rotation)
     {
@@ -130,9 +135,9 @@ public sealed partial class NetworkEngine : IReportContributor
         game["online"] = new JsonObject
         {
             ["connected"] = _room?.IsConnected ?? false,
-            ["actorNumber"] = _room?.LocalActorNumber ?? 0,
+            ["actorNumber"] = _lastActor,
             ["master"] = IsMaster,
-            ["roomSize"] = _room?.PlayerCount ?? 0,
+            ["roomSize"] = _startRoomSize > 0 ? _startRoomSize : RoomSize,
             ["slot"] = CarDriver.rk,
             ["deviceCars"] = CarDriver.nDeviceCars,
             ["raceStarted"] = raceStarted,

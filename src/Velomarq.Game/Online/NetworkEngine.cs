@@ -125,6 +125,11 @@ public sealed partial class NetworkEngine : Component, IRoomListener
     protected override void OnFrame()
     {
         _room?.Service(this);
+        if (_room is { InRoom: true } room)
+        {
+            _lastActor = room.LocalActorNumber;
+        }
+
         RunPendingRace();
         MasterStartRule();
     }

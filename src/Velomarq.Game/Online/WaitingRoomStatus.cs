@@ -35,9 +35,10 @@ public sealed class WaitingRoomStatus : Component
                 return players + " - WAITING FOR ANOTHER PLAYER";
             }
 
+            // A member that saw no ready poll yet waits for the master, which may still be racing the room's last race.
             return network.SecondsToStart is { } seconds
                 ? players + " - START IN " + MathF.Ceiling(seconds).ToString(CultureInfo.InvariantCulture) + " S"
-                : players + " - STARTING SOON";
+                : players + " - WAITING FOR THE MASTER TO START";
         }
     }
 

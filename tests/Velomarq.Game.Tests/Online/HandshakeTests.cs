@@ -248,4 +248,19 @@ public sealed class HandshakeTests
         Assert.Equal([2001, 7], (int[])sent.Content!);
         Assert.Equal(7, online.Network.FindView(1001)!.GetComponent<Velomarq.Game.Ai.DriverController>()!.prevWaypoint);
     }
+
+    [Fact]
+    public void TheTrainingLapSays_HowManyAreInTheRoom_AndHowLongUntilTheStart()
+    {
+        using var online = new OnlineFixture();
+        var status = online.Driver.SceneObject.AddComponent<WaitingRoomStatus>();
+        Assert.Equal("PLAYERS IN ROOM: 1 - WAITING FOR ANOTHER PLAYER", status.Line);
+
+        var bob = online.Room.Enter("Bob");
+        online.Room.Send(bob, RaceEventCode.ReadyReport, new[] { bob, -1 });
+        online.Test.Frames(1);
+        online.Test.Seconds(3.2, 0.1f);
+
+        Assert.Equal("PLAYERS IN ROOM: 2 - START IN 7 S", status.Line);
+    }
 }
