@@ -97,6 +97,11 @@ public sealed partial class LapCounter : Component
 
     private bool IsPlayer => SceneObject.Tag == CarTags.Player;
 
+    /// <summary>A copy of another member's car that starts once this race's countdown is over.</summary>
+    private bool IsLateCopy =>
+        SceneObject.Tag == CarTags.Network && stime <= 0 && resultsRace is not null && resultsRace == CarDriver.instance
+        && carindex >= 0 && carindex < results.Length && resultsRace.cars.Any(car => car is { Tag: CarTags.Player, IsDestroyed: false });
+
     private float Now => Engine.Clock.Time;
 
     /// <summary>
@@ -205,8 +210,19 @@ public sealed partial class LapCounter : Component
 
         btime = 0;
         nLap = totalLaps > 0 ? 1 : 0;
-        lapsTime.Clear();
-        startTime = Now;
+        if (IsLateCopy)
+        {
+            // A copy of another member's car that arrives after the countdown must not restart the race clock
+            // or forget the laps run; it takes its row at once, as the countdown would have given it.
+            results[carindex] = new CarResult(carindex, playerName, carName, CarResult.NotFinished);
+            nameDone = true;
+        }
+        else
+        {
+            lapsTime.Clear();
+            startTime = Now;
+        }
+
         startLapTime = Now;
         timeText = RaceInterface.TextOf(Engine, "Time");
         rankText = RaceInterface.TextOf(Engine, "Rank");

@@ -91,6 +91,16 @@ public sealed class HandshakeTests
         online.Test.Frames(1);
         Assert.Equal(CarResult.NotFinished, LapCounter.results[0].time);
         Assert.Equal("Bob", LapCounter.results[1].playername);
+
+        // One that arrives after the countdown keeps the race clock and takes its row at once.
+        online.RunUntil(() => LapCounter.stime <= 0, 4, "the countdown's end");
+        var clock = LapCounter.startTime;
+        online.Test.Seconds(1, 0.1f);
+        room.Spawn(bob, 2003, "NetModel4", new System.Numerics.Vector3(0, 0.5f, 32f));
+        online.Test.Frames(2);
+        var late = online.Network.FindView(2003)!.SceneObject.GetComponent<LapCounter>()!;
+        Assert.Equal(clock, LapCounter.startTime);
+        Assert.Equal(CarResult.NotFinished, LapCounter.results[late.carindex].time);
     }
 
     [Fact]
