@@ -11,6 +11,7 @@ namespace Velomarq.Desktop.Platform;
 internal sealed class InterfaceRenderer(TextureCache textures, TextDrawer text)
 {
     private readonly List<Graphic> _graphics = [];
+    private readonly List<EngineTexture> _unpainted = [];
 
     /// <summary>Draws every canvas in order; returns the number of graphics drawn.</summary>
     public int DrawCanvases(Engine.Engine engine)
@@ -21,6 +22,7 @@ internal sealed class InterfaceRenderer(TextureCache textures, TextDrawer text)
         {
             _graphics.Clear();
             canvas.CollectGraphics(_graphics);
+            PaintNewImages();
             foreach (var graphic in _graphics)
             {
                 Draw(graphic, canvas.ScaleFactor);
@@ -39,6 +41,33 @@ internal sealed class InterfaceRenderer(TextureCache textures, TextDrawer text)
         }
 
         return drawn;
+    }
+
+    /// <summary>
+    /// Paints the images this canvas shows for the first time on all processors at once, before they are
+    /// uploaded one by one: the garage's first frame waited for each in turn.
+    /// </summary>
+    private void PaintNewImages()
+    {
+        _unpainted.Clear();
+        foreach (var graphic in _graphics)
+        {
+            var image = graphic switch
+            {
+                Image { DrawTexture: { } texture } => texture,
+                Panel { Background: { } background } => background,
+                _ => null,
+            };
+            if (image is not null && !textures.Has(image) && !_unpainted.Contains(image))
+            {
+                _unpainted.Add(image);
+            }
+        }
+
+        if (_unpainted.Count > 1)
+        {
+            Parallel.ForEach(_unpainted, static image => _ = image.Pixels);
+        }
     }
 
     public void DrawCommands(IReadOnlyList<GuiCommand> commands)

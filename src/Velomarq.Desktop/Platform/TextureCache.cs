@@ -8,6 +8,9 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> _uploaded = [];
 
+    /// <summary>Whether the texture's current pixels are uploaded.</summary>
+    public bool Has(Texture texture) => _uploaded.TryGetValue(texture, out var entry) && entry.Version == texture.Version;
+
     public Texture2D Get(Texture texture)
     {
         if (_uploaded.TryGetValue(texture, out var entry) && entry.Version == texture.Version)
