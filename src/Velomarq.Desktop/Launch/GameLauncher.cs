@@ -89,7 +89,10 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
         var services = new DesktopServices(engine, settingsPath, options.Leaderboard, options.Headless);
         engine.Services.Set(services.Platform);
         // The room server is found or started only when the game first goes online, never at start-up.
-        using var rooms = new Net.Embedded.RoomServiceLocator(options.RoomServer);
+        using var rooms = new Net.Embedded.RoomServiceLocator(options.RoomServer ?? StoredRoomServer(settings, engine.Log))
+        {
+            AllowLan = settings.GetInt(SettingsKeys.LanRooms, 0) == 1,
+        };
         engine.Services.Set(rooms);
         using var room = new RoomConnection(engine, rooms);
         engine.Services.Set<IRoomService>(room);
@@ -126,6 +129,24 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
         engine.Log.Info($"Velomarq stopped ({outcome.StopReason}) after {recorder.Frames} frames.");
         output.Flush();
         return exitCode;
+    }
+
+    /// <summary>The stored room server; a value that is not HOST:PORT gives one warning and the embedded default.</summary>
+    internal static Net.Transport.ServerAddress? StoredRoomServer(SettingsStore settings, Log log)
+    {
+        var text = settings.GetString(SettingsKeys.RoomServer, "");
+        if (text.Length == 0)
+        {
+            return null;
+        }
+
+        if (Net.Transport.ServerAddress.TryParse(text, out var address, out var problem))
+        {
+            return address;
+        }
+
+        log.Warning($"The stored room server is not used: {problem}.");
+        return null;
     }
 
     private RunOutcome RunHeadless(Engine.Engine engine, string scene, RunRecorder recorder)

@@ -33,6 +33,13 @@ public static class SettingsKeys
     /// <summary>int flag: shadows.</summary>
     public const string ShadowOn = "shadowon";
 
+    /// <summary>string: the room server for online races as HOST:PORT; empty or missing: the embedded default.
+    /// <c>--server</c> takes its place for one run.</summary>
+    public const string RoomServer = "roomServer";
+
+    /// <summary>int flag: the embedded room server looks on the local network and lets it in (missing: 0).</summary>
+    public const string LanRooms = "lanRooms";
+
     /// <summary>int: how hard the computer drivers race, 0 easy, 1 normal, 2 hard (missing or any other value: normal).</summary>
     public const string Difficulty = "difficulty";
 
