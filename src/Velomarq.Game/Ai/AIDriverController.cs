@@ -100,6 +100,7 @@ public sealed partial class AIDriverController : RouteController
     /// <summary>Engine clock at start.</summary>
     public float startTime;
 
+    private readonly List<Vector3> _aimShifts = [];
     private RigidBody? _body;
     private bool _started;
 
@@ -133,7 +134,7 @@ public sealed partial class AIDriverController : RouteController
             return;
         }
 
-        var target = Transform.InverseTransformPoint(waypoints[currentWaypoint].Position);
+        var target = Transform.InverseTransformPoint(AimPoint(currentWaypoint));
         var speedShare = m_calcMaxSpeed > 0 ? Math.Clamp(m_currentSpeed / m_calcMaxSpeed, 0f, 1f) : 1f;
         m_currentMaxSteerAngle = steerAngle - speedShare * (steerAngle - hsSteerAngle);
         // The car's frame has x to the right and forward along −z.
@@ -160,8 +161,9 @@ public sealed partial class AIDriverController : RouteController
     protected override void OnCreated() => aiPreMotor = GetComponent<AIMotorMapping>();
 
     /// <summary>
-    /// Shifts each waypoint object found by the same random 1–2.5 m on x and z, either way. The draws happen in
-    /// every pass, and the objects are the scene's: every AI car filling from a folder shifts them again.
+    /// Draws this car's own random shift of each waypoint, the same 1–2.5 m on x and z, either way; the draws
+    /// happen in every pass. The shift moves only the point this car aims at: the waypoint objects are the scene's
+    /// and every car on the folder shares them, so shifting them would add up the shifts of all its cars.
     /// </summary>
     protected override void OnFillPass(SceneObject? found)
     {
@@ -174,8 +176,14 @@ public sealed partial class AIDriverController : RouteController
         }
 
         var offset = side > 0.5f ? shift : -shift;
-        found.Transform.Position += new Vector3(offset, 0, offset);
+        _aimShifts.Add(new Vector3(offset, 0, offset));
     }
+
+    protected override void OnFillStarting() => _aimShifts.Clear();
+
+    /// <summary>Where this car aims for waypoint <paramref name="index"/>: the waypoint moved by the car's own shift of it.</summary>
+    public Vector3 AimPoint(int index) =>
+        waypoints[index].Position + (index < _aimShifts.Count ? _aimShifts[index] : Vector3.Zero);
 
     protected override void OnStart()
     {

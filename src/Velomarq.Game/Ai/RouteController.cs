@@ -9,7 +9,8 @@ namespace Velomarq.Game.Ai;
 /// What the two route controllers of a car share: the route filled from the track's route folders, and the
 /// progress along it that lap counting, ranking and respawning read. The AI controller and the route tracker
 /// differ only in the hooks below: the reach and far distances of their class, the help-brake factor, the
-/// random shift the AI gives waypoints while filling, and what each does when the car is far from its route.
+/// random shift each AI car gives its own aim at the waypoints while filling, and what each does when the car
+/// is far from its route.
 /// </summary>
 public abstract class RouteController : Component
 {
@@ -94,6 +95,7 @@ public abstract class RouteController : Component
         wp0.Clear();
         wp1.Clear();
         wp2.Clear();
+        OnFillStarting();
         for (var i = 1; ; i++)
         {
             var found = FindWaypoint(m_waypointFolder, i);
@@ -211,6 +213,11 @@ public abstract class RouteController : Component
         {
             CheckWP();
         }
+    }
+
+    /// <summary>Called when the filling starts, before its first pass.</summary>
+    protected virtual void OnFillStarting()
+    {
     }
 
     /// <summary>Called once per pass of the filling loop, with the waypoint object found in that pass or null.</summary>

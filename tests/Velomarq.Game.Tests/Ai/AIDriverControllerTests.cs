@@ -29,7 +29,7 @@ public sealed class AIDriverControllerTests
     {
         using var test = new TestEngine();
         var driver = StartedDriver(test, useObstacleAvoidance: false);
-        driver.waypoints[0].Position = new Vector3(50, 0, 0);
+        AimAt(driver, new Vector3(50, 0, 0));
         driver.steerAngle = 45;
         driver.hsSteerAngle = 45;
         driver.currentAngle = 85.5f;
@@ -51,7 +51,7 @@ public sealed class AIDriverControllerTests
     {
         using var test = new TestEngine();
         var driver = StartedDriver(test, useObstacleAvoidance: false);
-        driver.waypoints[0].Position = new Vector3(0.001f, 0, 50);
+        AimAt(driver, new Vector3(0.001f, 0, 50));
 
         for (var step = 0; step < 30; step++)
         {
@@ -69,7 +69,7 @@ public sealed class AIDriverControllerTests
     {
         using var test = new TestEngine();
         var driver = StartedDriver(test, useObstacleAvoidance: true);
-        driver.waypoints[0].Position = new Vector3(-50, 0, 0);
+        AimAt(driver, new Vector3(-50, 0, 0));
 
         driver.AI();
 
@@ -163,4 +163,8 @@ public sealed class AIDriverControllerTests
         Assert.Equal(Quaternion.Identity, driver.Transform.Rotation);
         return driver;
     }
+
+    /// <summary>Moves the car's first waypoint so that the car, with its own random shift of it, aims at <paramref name="target"/>.</summary>
+    private static void AimAt(AIDriverController driver, Vector3 target) =>
+        driver.waypoints[0].Position += target - driver.AimPoint(0);
 }

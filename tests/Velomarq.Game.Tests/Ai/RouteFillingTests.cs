@@ -99,30 +99,39 @@ public sealed class RouteFillingTests
     }
 
     [Fact]
-    public void AiFill_ShiftsEachWaypointOfItsFolderEquallyOnXAndZ_DrawingInEveryPass()
+    public void AiFill_EachCarShiftsOnlyItsOwnAimEquallyOnXAndZ_DrawingInEveryPass()
     {
         const int seed = 7;
         using var test = new TestEngine(seed);
         var engine = test.Engine;
         AiScene.Lanes(engine, 5);
         AiScene.Folder(engine, "Waypoints3", AiScene.Circle(5, 50));
-        var driver = AiScene.Car(engine, Vector3.Zero, car => car.AddComponent(new AIDriverController { m_waypointFolder = "Waypoints3", useObstacleAvoidance = false }))
-            .GetComponent<AIDriverController>()!;
+        var drivers = new[] { Vector3.Zero, new Vector3(0, 0, 20) }
+            .Select(at => AiScene.Car(engine, at, car => car.AddComponent(new AIDriverController { m_waypointFolder = "Waypoints3", useObstacleAvoidance = false }))
+                .GetComponent<AIDriverController>()!)
+            .ToArray();
 
         test.Frames(1);
 
+        // The waypoint objects are shared by both cars and stay where they were laid out.
         var designed = AiScene.Circle(5, 50);
         for (var i = 0; i < 5; i++)
         {
-            var shift = driver.waypoints[i].Position - designed[i];
-            Assert.Equal(0, shift.Y, 4);
-            Assert.Equal(shift.X, shift.Z, 4);
-            Assert.InRange(MathF.Abs(shift.X), 0.999f, 2.501f);
+            AssertNear(designed[i], drivers[0].waypoints[i].Position);
+            foreach (var driver in drivers)
+            {
+                var shift = driver.AimPoint(i) - designed[i];
+                Assert.Equal(0, shift.Y, 4);
+                Assert.Equal(shift.X, shift.Z, 4);
+                Assert.InRange(MathF.Abs(shift.X), 0.999f, 2.501f);
+            }
         }
 
-        // Two draws in each of the five passes that found a waypoint and in the one that did not.
+        Assert.Contains(Enumerable.Range(0, 5), i => drivers[0].AimPoint(i) != drivers[1].AimPoint(i));
+
+        // Two draws in each of the five passes that found a waypoint and in the one that did not, for each car.
         var replica = new RandomSource(seed);
-        for (var draw = 0; draw < 12; draw++)
+        for (var draw = 0; draw < 24; draw++)
         {
             replica.NextUInt();
         }
