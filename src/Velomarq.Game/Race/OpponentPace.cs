@@ -21,11 +21,11 @@ public sealed record OpponentPace(float SpeedLimitShare, float TopSpeedShare, fl
     /// <summary>A new player's field: held well below top speed on the straights and a little careful in bends.</summary>
     public static readonly OpponentPace Easy = new(1.2f, 1f, 52f, 12.5f);
 
-    /// <summary>Flat out on the straights of most tracks, bends at the steering's limit.</summary>
-    public static readonly OpponentPace Normal = new(1.7f, 1.04f, 58f, 14.2f);
+    /// <summary>Flat out on the straights of most tracks, bends a little past the player car's steering limit.</summary>
+    public static readonly OpponentPace Normal = new(1.85f, 1.1f, 62f, 15.5f);
 
-    /// <summary>As normal with a few per cent more top speed.</summary>
-    public static readonly OpponentPace Hard = new(1.8f, 1.08f, 61f, 14.2f);
+    /// <summary>As normal with a few per cent more top speed and tighter bends.</summary>
+    public static readonly OpponentPace Hard = new(1.95f, 1.14f, 64f, 16f);
 
     public static OpponentPace For(Difficulty difficulty) => difficulty switch
     {

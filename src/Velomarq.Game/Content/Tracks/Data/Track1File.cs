@@ -30,8 +30,8 @@ internal static class Track1File
     "sunElevation": 45
   },
   "barriers": {
-    "cornersBelowRadius": 180,
-    "gap": 30,
+    "cornersBelowRadius": 400,
+    "gap": 12,
     "kind": "Rail",
     "runs": [
       {

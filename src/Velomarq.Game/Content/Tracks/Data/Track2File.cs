@@ -30,8 +30,8 @@ internal static class Track2File
     "sunElevation": 50
   },
   "barriers": {
-    "cornersBelowRadius": 180,
-    "gap": 30,
+    "cornersBelowRadius": 400,
+    "gap": 12,
     "kind": "Wall",
     "runs": [
       {

@@ -31,7 +31,7 @@ internal static class Track3File
   },
   "barriers": {
     "cornersBelowRadius": 3000,
-    "gap": 30,
+    "gap": 12,
     "kind": "Wall",
     "runs": [
       {

@@ -30,8 +30,8 @@ internal static class Track6File
     "sunElevation": 48
   },
   "barriers": {
-    "cornersBelowRadius": 180,
-    "gap": 30,
+    "cornersBelowRadius": 400,
+    "gap": 12,
     "kind": "Rail",
     "runs": [
       {

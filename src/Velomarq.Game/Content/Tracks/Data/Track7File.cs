@@ -31,7 +31,7 @@ internal static class Track7File
   },
   "barriers": {
     "cornersBelowRadius": 400,
-    "gap": 30,
+    "gap": 12,
     "kind": "Wall",
     "runs": [
       {
