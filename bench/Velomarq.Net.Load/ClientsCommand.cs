@@ -18,7 +18,7 @@ internal static class ClientsCommand
         long f = Stopwatch.Frequency, begin = LoadClock.Ticks;
         var plan = new LoadPlan
         {
-            Port = flags.Int("port", 7770),
+            Ports = flags.Text("ports", flags.Text("port", "7770")).Split(',').Select(p => int.Parse(p, CultureInfo.InvariantCulture)).ToArray(),
             Clients = n,
             HardStop = begin + (long)((connectTimeout + warmup + measure + 15) * f),
         };
@@ -101,12 +101,16 @@ internal static class ClientsCommand
                 $"alloc_MB/s={Rate(11) / 1e6:F2} kicks={b[14]:F0}");
         }
         double delivered = sent == 0 ? 0 : received / (7.0 * sent);
+        // The time from asking to join to being in the room (redirects included), over every client.
+        var joins = workers.SelectMany(w => w.Clients).Select(c => c.JoinTicks * 1000.0 / f).Order().ToArray();
+        double JoinMs(double q) => joins.Length == 0 ? double.NaN : joins[Math.Min(joins.Length - 1, (int)Math.Ceiling(q * joins.Length) - 1)];
+        int redirected = workers.Sum(w => w.Clients.Count(c => c.Redirected));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"RESULT {label} N={n} rooms={n / 8} window_s={window:F2} sent_poses={sent} expected={7 * sent} delivered={received} " +
             $"frac={delivered * 100:F3}% p50_ms={Percentile(0.5):F2} p90_ms={Percentile(0.9):F2} p99_ms={Percentile(0.99):F2} " +
             $"p999_ms={Percentile(0.999):F2} max_ms={workers.Max(w => w.MaxMicros) / 1000.0:F2} srv_cpu={serverCpu:F1}% rss={rss.Replace(" ", "", StringComparison.Ordinal)} " +
             $"late_sends={workers.Sum(w => w.LateSends)} client_discs={workers.Sum(w => w.Disconnects)}({workers.Select(w => w.FirstDisconnect).FirstOrDefault(x => x != null)}) " +
-            $"{traffic}"));
+            $"join_p50_ms={JoinMs(0.5):F2} join_p99_ms={JoinMs(0.99):F2} join_max_ms={JoinMs(1):F2} redirected={redirected} {traffic}"));
         return 0;
     }
 }

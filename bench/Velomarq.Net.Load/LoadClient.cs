@@ -23,6 +23,13 @@ internal sealed class LoadClient(int id, LoadWorker worker) : INetEventListener
     public bool Disconnected { get; private set; }
     public long NextPoseTicks { get; set; }
     public long LastUpdateTicks { get; set; }
+
+    /// <summary>When the join was asked for (first welcome), and how long until the room was joined (after any
+    /// redirect to another node); 0 until then.</summary>
+    public long JoinAskedTicks { get; private set; }
+    public long JoinTicks { get; private set; }
+    public bool Redirected { get; private set; }
+    private string? _redirectRoom;
     public int ViewId => Actor * Protocol.ViewIdsPerActor + 1;
     public bool Ready => Actor != 0 && Members == 8 && RemoteViews == 7;
 
@@ -44,12 +51,31 @@ internal sealed class LoadClient(int id, LoadWorker worker) : INetEventListener
                 break;
             case MessageType.Welcome:
                 Welcomed = true;
+                if (_redirectRoom is { } room)
+                {
+                    worker.Send(this, w => new JoinRequest(MessageType.JoinRoom, room, 0).Write(w), Transport.DeliveryChannel.Reliable);
+                    break;
+                }
+                JoinAskedTicks = LoadClock.Ticks;
                 worker.Send(this, w => new JoinRequest(MessageType.JoinOrCreateRoom, "", 8).Write(w), Transport.DeliveryChannel.Reliable);
+                break;
+            case MessageType.Redirect:
+                // The room lives on another node of a cluster: go there and join it by name, as the room client does.
+                if (RedirectMessage.TryRead(ref r, out var redirect))
+                {
+                    _redirectRoom = redirect!.RoomName;
+                    Redirected = true;
+                    var old = Peer;
+                    Peer = null;
+                    old?.Disconnect();
+                    Peer = worker.Connect(this, redirect.Port);
+                }
                 break;
             case MessageType.JoinedRoom:
                 if (JoinedRoomMessage.TryRead(ref r, out var joined))
                 {
                     Actor = joined!.ActorNumber;
+                    JoinTicks = LoadClock.Ticks - JoinAskedTicks;
                     Members = joined.Players.Count;
                     RemoteViews = joined.Views.Count;
                     worker.Send(this, w => new InstantiateMessage(ViewId, Actor, "NetLoad", default, System.Numerics.Quaternion.Identity)
@@ -75,6 +101,8 @@ internal sealed class LoadClient(int id, LoadWorker worker) : INetEventListener
 
     public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
     {
+        if (peer != Peer)
+            return;  // the node left behind on a redirect
         Disconnected = true;
         worker.Disconnects++;
         worker.FirstDisconnect ??= disconnectInfo.Reason.ToString();

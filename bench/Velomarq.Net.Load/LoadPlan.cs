@@ -3,7 +3,8 @@ namespace Velomarq.Net.Load;
 /// <summary>The phases of one load run, in clock ticks (and the measured window also in stamp microseconds).</summary>
 internal sealed class LoadPlan
 {
-    public int Port { get; init; }
+    /// <summary>The room servers the clients enter through, client i through the (i mod count)th.</summary>
+    public int[] Ports { get; init; } = [];
     public int Clients { get; init; }
     public long HardStop { get; init; }
     public volatile bool Go;

@@ -51,10 +51,16 @@ internal sealed class LoadWorker
             channel == DeliveryChannel.Reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
     }
 
+    /// <summary>Connects the client to the room server on that loopback port, with its hello.</summary>
+    public NetPeer Connect(LoadClient client, int port)
+    {
+        var hello = new WireWriter();
+        new HelloMessage(Protocol.Version, "load", $"load{client.Id}").Write(hello);
+        return client.Net.Connect(new IPEndPoint(IPAddress.Loopback, port), hello.WrittenSpan);
+    }
+
     public unsafe void Run()
     {
-        var server = new IPEndPoint(IPAddress.Loopback, _plan.Port);
-        var hello = new WireWriter();
         foreach (var client in Clients)
         {
             client.Net = new NetManager(client) { ChannelsCount = 2, AutoRecycle = true, IPv6Enabled = false, DisconnectTimeout = 10_000 };
@@ -83,9 +89,7 @@ internal sealed class LoadWorker
                 for (int k = 0; k < 25 && connected < Clients.Count; k++, connected++)
                 {
                     var c = Clients[connected];
-                    hello.Reset();
-                    new HelloMessage(Protocol.Version, "load", $"load{c.Id}").Write(hello);
-                    c.Peer = c.Net.Connect(server, hello.WrittenSpan);
+                    c.Peer = Connect(c, _plan.Ports[c.Id % _plan.Ports.Length]);
                     c.LastUpdateTicks = now;
                 }
             }
