@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Velomarq.Cluster.Tests.Support;
 using Velomarq.Net.Messages;
+using Velomarq.Testing;
 using Xunit.Abstractions;
 
 namespace Velomarq.Cluster.Tests.Processes;

@@ -3,6 +3,7 @@ using System.Net.Http.Json;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Velomarq.Net.Transport;
+using Velomarq.Testing;
 
 namespace Velomarq.Cluster.Tests.Support;
 

@@ -1,12 +1,14 @@
 using System.Text.Json.Nodes;
 using Velomarq.Game.Race;
+using Velomarq.Testing;
 
 namespace Velomarq.Desktop.Tests.Online;
 
 /// <summary>
 /// Three players, each its own headless game process, meet in a room of the dedicated server (its own process,
 /// on ephemeral ports), race one lap with five computer cars of the master, and go back to the garage paid.
-/// It runs in real time, about two and a half minutes.
+/// It runs in real time, about two and a half minutes; once on one server, and once on three servers as one room
+/// cluster over a Redis of the test's own, each player entering through another node.
 /// </summary>
 public sealed class OnlineRaceProcessTests
 {
@@ -15,11 +17,20 @@ public sealed class OnlineRaceProcessTests
     // The first player keeps the default name, which the others see as "Net Player".
     private static readonly string?[] Names = [null, "Ben", "Cy"];
 
-    [Fact]
-    public async Task ThreePlayersMeet_RaceOneLapWithFiveComputerCars_AndAgreeOnTheOrder()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task ThreePlayersMeet_RaceOneLapWithFiveComputerCars_AndAgreeOnTheOrder(bool throughCluster)
     {
         using var folder = new ProgramProcess();
-        using var server = new RoomServerProcess(folder.Folder);
+        string? whyNot = null;
+        using var redis = throughCluster ? RedisInstance.TryStart(out whyNot) : null;
+        Skip.If(throughCluster && redis is null, whyNot);
+        var cluster = $"race-{Guid.NewGuid():N}";
+        var servers = Enumerable.Range(0, throughCluster ? 3 : 1).Select(i => throughCluster
+            ? new RoomServerProcess(Directory.CreateDirectory(Path.Combine(folder.Folder, $"node{i}")).FullName, "--RoomCluster:Redis", redis!.Configuration, "--RoomCluster:ClusterId", cluster,
+                "--RoomCluster:NodeName", $"node{i}", "--RoomCluster:SiloPort", FreePort.Tcp().ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : new RoomServerProcess(folder.Folder)).ToList();
         var players = Names.Select(_ => new ProgramProcess()).ToArray();
         try
         {
@@ -28,7 +39,7 @@ public sealed class OnlineRaceProcessTests
                 var name = Names[i] is { } given ? $",\"myName\":{{\"string\":\"{given}\"}}" : "";
                 File.WriteAllText(player.PathOf("settings.json"), $"{{\"version\":1,\"values\":{{\"car_0\":{{\"int\":1}},\"cred\":{{\"int\":100}},\"score\":{{\"int\":0}}{name}}}}}");
                 return player.Run(Timeout, "--headless", "--online", "--autoplay", "--laps", "1", "--races", "1", "--seconds", "280",
-                    "--seed", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "--server", "127.0.0.1:" + server.Port,
+                    "--seed", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "--server", "127.0.0.1:" + servers[i % servers.Count].Port,
                     "--settings", player.PathOf("settings.json"), "--report", player.PathOf("report.json"));
             })).ToArray();
             var results = await Task.WhenAll(runs);
@@ -101,6 +112,11 @@ public sealed class OnlineRaceProcessTests
             foreach (var player in players)
             {
                 player.Dispose();
+            }
+
+            foreach (var server in servers)
+            {
+                server.Dispose();
             }
         }
     }

@@ -12,7 +12,9 @@ internal sealed partial class RoomServerProcess : IDisposable
     private readonly Process _process;
     private readonly List<string> _output = [];
 
-    public RoomServerProcess(string dataFolder)
+    /// <param name="dataFolder">The server's own files.</param>
+    /// <param name="extra">More settings as flags, such as a room cluster's.</param>
+    public RoomServerProcess(string dataFolder, params string[] extra)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -22,7 +24,7 @@ internal sealed partial class RoomServerProcess : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "velomarq-server.dll"));
-        foreach (var arg in new[] { "--urls", "http://127.0.0.1:0", "--Server:DataFolder", dataFolder, "--Logging:LogLevel:Default", "Warning", "--RoomService:Port", "0", "--RoomService:BindAddress", "127.0.0.1", "--RoomService:AnswerDiscovery", "false" })
+        foreach (var arg in new[] { "--urls", "http://127.0.0.1:0", "--Server:DataFolder", dataFolder, "--Logging:LogLevel:Default", "Warning", "--RoomService:Port", "0", "--RoomService:BindAddress", "127.0.0.1", "--RoomService:AnswerDiscovery", "false" }.Concat(extra))
         {
             start.ArgumentList.Add(arg);
         }

@@ -2,13 +2,13 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Velomarq.Cluster.Tests.Support;
+namespace Velomarq.Testing;
 
 /// <summary>
 /// A redis-server of the tests' own on a free loopback port, keeping nothing on disk. Null from
 /// <see cref="TryStart"/>, with the reason, where Redis is not installed.
 /// </summary>
-internal sealed class RedisInstance : IDisposable
+public sealed class RedisInstance : IDisposable
 {
     private readonly Process _process;
     private readonly string _folder;

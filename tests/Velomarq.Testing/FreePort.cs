@@ -1,9 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Velomarq.Cluster.Tests.Support;
+namespace Velomarq.Testing;
 
-internal static class FreePort
+public static class FreePort
 {
     /// <summary>A TCP port the system just handed out, for a program that cannot take port 0 itself.</summary>
     public static int Tcp()
