@@ -76,6 +76,13 @@ public sealed partial class LapCounter
 
     private void RunRaceEndTimers()
     {
+        // Online, the cars of a member who leaves go with it: with fewer than four left, the race ends once every
+        // car still on the track has finished.
+        if (endtime <= 0 && nfinish > 0 && EveryCarLeftHasFinished())
+        {
+            endtime = Moment;
+        }
+
         if (endtime <= 0)
         {
             return;
@@ -116,6 +123,10 @@ public sealed partial class LapCounter
         _fullBoardFinishes = nfinish;
         return changed;
     }
+
+    private static bool EveryCarLeftHasFinished() =>
+        CarDriver.instance is { } race
+        && race.cars.All(car => car is null || car.IsDestroyed || car.GetComponent<LapCounter>() is not { } laps || laps.nLap > laps.totalLaps);
 
     private void PayOut()
     {
