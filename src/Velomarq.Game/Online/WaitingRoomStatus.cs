@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Garage;
 using Velomarq.Game.Race;
 
 namespace Velomarq.Game.Online;
@@ -26,19 +27,19 @@ public sealed class WaitingRoomStatus : Component
             var size = network.RoomSize;
             if (size == 0)
             {
-                return network.isConnecting ? "CONNECTING TO THE ROOM SERVER..." : null;
+                return network.isConnecting ? Local.Text("CONNECTING TO THE ROOM SERVER...") : null;
             }
 
-            var players = "PLAYERS IN ROOM: " + size.ToString(CultureInfo.InvariantCulture);
+            var players = Local.Text("PLAYERS IN ROOM: ") + size.ToString(CultureInfo.InvariantCulture);
             if (size < 2)
             {
-                return players + " - WAITING FOR ANOTHER PLAYER";
+                return players + Local.Text(" - WAITING FOR ANOTHER PLAYER");
             }
 
             // A member that saw no ready poll yet waits for the master, which may still be racing the room's last race.
             return network.SecondsToStart is { } seconds
-                ? players + " - START IN " + MathF.Ceiling(seconds).ToString(CultureInfo.InvariantCulture) + " S"
-                : players + " - WAITING FOR THE MASTER TO START";
+                ? players + Local.Text(" - START IN ") + MathF.Ceiling(seconds).ToString(CultureInfo.InvariantCulture) + " S"
+                : players + Local.Text(" - WAITING FOR THE MASTER TO START");
         }
     }
 

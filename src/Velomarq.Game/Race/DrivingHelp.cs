@@ -1,6 +1,7 @@
 using Velomarq.Engine.Input;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Garage;
 
 namespace Velomarq.Game.Race;
 
@@ -14,16 +15,6 @@ public sealed class DrivingHelp : Component
 {
     public const float HintSeconds = 3.5f;
 
-    public const string KeysText =
-        "The car accelerates by itself: you steer and brake. Esc pauses.\n" +
-        "Steer: Left/Right or A/D.   Brake: Down, S or Space (reverses when stopped).";
-
-    public const string GamepadText = "Gamepad: steer with the left stick or the D-pad, brake with LT or B, pause with Start.";
-
-    public const string TouchText = "On a touch screen: hold the left or right half to steer, the bottom strip to brake.";
-
-    public const string HintText = "No need to accelerate: the car drives itself. Steer with Left/Right, brake with Down.";
-
     private float _hintUntil;
 
     /// <summary>The introduction's body text.</summary>
@@ -32,8 +23,12 @@ public sealed class DrivingHelp : Component
     /// <summary>The accelerate hint: a dark strip with its line, shown for a few seconds.</summary>
     public SceneObject? Hint { get; set; }
 
-    /// <summary>The introduction's text for a player with or without a gamepad connected.</summary>
-    public static string Intro(bool gamepad) => KeysText + "\n" + (gamepad ? GamepadText + "\n" : "") + TouchText;
+    /// <summary>The accelerate hint's line in the player's language.</summary>
+    public static string HintText => Local.Text(MenuTexts.DrivingHint);
+
+    /// <summary>The introduction's text, in the player's language, for a player with or without a gamepad connected.</summary>
+    public static string Intro(bool gamepad) =>
+        Local.Text(MenuTexts.DrivingKeys) + "\n" + (gamepad ? Local.Text(MenuTexts.DrivingGamepad) + "\n" : "") + Local.Text(MenuTexts.DrivingTouch);
 
     protected override void OnFrame()
     {

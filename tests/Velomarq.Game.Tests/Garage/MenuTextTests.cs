@@ -1,3 +1,5 @@
+using Velomarq.Engine.Interface;
+using Velomarq.Game.Content.Menu;
 using Velomarq.Game.Garage;
 
 namespace Velomarq.Game.Tests.Garage;
@@ -69,7 +71,7 @@ public sealed class MenuTextTests
             Local.Fill(MenuLanguage.German);
             Local.Fill(language);
 
-            Assert.Equal(26, Local.loc.Count);
+            Assert.Equal(MenuTexts.Texts.Count, Local.loc.Count);
             Assert.Equal(13, Local.size.Count);
             foreach (var row in MenuTexts.Texts)
             {
@@ -100,5 +102,54 @@ public sealed class MenuTextTests
         {
             Local.ResetSharedState();
         }
+    }
+
+    /// <summary>The texts of the quit question, the pause panel, the driving help, the tuning figures, the online band, the leaderboard, the rate prompt and the sponsor clip.</summary>
+    private static readonly string[] ScreenKeys =
+    [
+        "QUIT", "QUIT VELOMARQ?", "STAY", "RESUME", "CAMERA", "EXIT TO GARAGE", MenuTexts.PauseHelp, "HOW TO DRIVE", MenuTexts.DrivingKeys,
+        MenuTexts.DrivingGamepad, MenuTexts.DrivingTouch, MenuTexts.DrivingHint, "next step free", "top level", "next step ",
+        "CONNECTING TO THE ROOM SERVER...", "PLAYERS IN ROOM: ", " - WAITING FOR ANOTHER PLAYER", " - START IN ", " - WAITING FOR THE MASTER TO START",
+        "Loading the leaderboard...", MenuTexts.LeaderboardUnreachable, MenuTexts.LeaderboardNotRanked, MenuTexts.LeaderboardEmpty, "Your rank: ",
+        "   Your total: ", "CLOSE", "ENJOYING VELOMARQ?", "How many stars would you give it?", "NO THANKS", "SPONSORED", "Reward in ", "SKIP  >",
+    ];
+
+    [Theory]
+    [InlineData(MenuLanguage.English)]
+    [InlineData(MenuLanguage.French)]
+    [InlineData(MenuLanguage.Spanish)]
+    [InlineData(MenuLanguage.Italian)]
+    [InlineData(MenuLanguage.German)]
+    public void ScreenTexts_HaveATextInEveryLanguage_WithTheKeysSpacesAndOnlyGlyphsTheFontHas(MenuLanguage language)
+    {
+        foreach (var key in ScreenKeys)
+        {
+            var row = MenuTexts.Texts.SingleOrDefault(r => r.Key == key);
+            Assert.True(row is not null, $"no row for '{key}'");
+            var text = row.In(language);
+            Assert.False(string.IsNullOrWhiteSpace(text), $"'{key}' is empty in {language}");
+            // A key read before the table is filled shows as itself, so English must be the key.
+            Assert.Equal(key, row.English);
+            // Composed texts are joined to names and numbers, so they keep the key's spaces at each end.
+            Assert.True(key.StartsWith(' ') == text.StartsWith(' ') && key.EndsWith(' ') == text.EndsWith(' '), $"'{text}' ({language}) lost the spaces of '{key}'");
+            // The game's fonts hold Latin-1 only; anything else draws as a box.
+            Assert.All(text, c => Assert.True(c == '\n' || c is >= ' ' and <= '~' || c is >= '\u00a0' and <= '\u00ff', $"'{c}' in '{text}' ({language})"));
+        }
+    }
+
+    [Fact]
+    public void GermanGarage_AsksTheQuitQuestionAndPricesTuningStepsInGerman()
+    {
+        using var garage = new GarageFixture(language: MenuLanguage.German);
+        var quit = garage.Controls.Quit;
+        quit.Open();
+
+        Assert.Equal("VELOMARQ BEENDEN?", quit.Screen!.FindChild("QuitPanel/QuitTitle")!.GetComponent<Text>()!.Value);
+        Assert.Equal(("BEENDEN", "BLEIBEN"), (Caption(quit.QuitButton!), Caption(quit.StayButton!)));
+        Assert.Equal("höchste Stufe", TuningFigures.NextStep(1f, 1f));
+        Assert.Equal("nächste Stufe gratis", TuningFigures.NextStep(0.4f, 0.6f));
+        Assert.StartsWith("nächste Stufe ", TuningFigures.NextStep(0.4f, 0.4f), StringComparison.Ordinal);
+
+        static string Caption(Button button) => button.SceneObject.FindChild("Text")!.GetComponent<Text>()!.Value;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velomarq.Engine.Input;
 using Velomarq.Engine.Interface;
 using Velomarq.Game.Content;
+using Velomarq.Game.Garage;
 using Velomarq.Game.Race;
 using Velomarq.Game.Shared;
 using Velomarq.Game.Tests.Race;
@@ -86,9 +87,9 @@ public sealed class TouchOverlayTests : IDisposable
 
         var text = Objects.FindObject(Engine.Find("/Canvas"), "IntroText")!.GetComponent<Text>()!.Value;
 
-        Assert.StartsWith(DrivingHelp.KeysText, text, StringComparison.Ordinal);
-        Assert.Equal(gamepad, text.Contains(DrivingHelp.GamepadText, StringComparison.Ordinal));
-        Assert.EndsWith(DrivingHelp.TouchText, text, StringComparison.Ordinal);
+        Assert.StartsWith(MenuTexts.DrivingKeys, text, StringComparison.Ordinal);
+        Assert.Equal(gamepad, text.Contains(MenuTexts.DrivingGamepad, StringComparison.Ordinal));
+        Assert.EndsWith(MenuTexts.DrivingTouch, text, StringComparison.Ordinal);
     }
 
     [Fact]

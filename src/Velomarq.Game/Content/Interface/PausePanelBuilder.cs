@@ -2,6 +2,7 @@ using System.Numerics;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Garage;
 using Velomarq.Game.Race;
 using Velomarq.Game.Vehicle;
 
@@ -33,7 +34,8 @@ public static class PausePanelBuilder
         dim.Color = new Color(0f, 0f, 0f, 0.55f);
         dim.CornerRadius = 0f;
 
-        string[] captions = ["RESUME", "CAMERA", "SOUND ON", "MUSIC ON", "SHADOW ON", "EXIT TO GARAGE"];
+        // The toggles' captions are replaced by the top bar's every frame while the panel shows.
+        string[] captions = [Local.Text("RESUME"), Local.Text("CAMERA"), "SOUND ON", "MUSIC ON", "SHADOW ON", Local.Text("EXIT TO GARAGE")];
         string[] hints = ["Esc  ·  Start", "C  ·  Y", "N", "M", "H", "Q  ·  Back"];
         string[] names = ["PauseResume", "PauseCamera", "PauseSound", "PauseMusic", "PauseShadow", "PauseExit"];
         var height = 90f + captions.Length * (RowHeight + RowGap) + 40f;
@@ -64,7 +66,7 @@ public static class PausePanelBuilder
             labels[i] = label;
         }
 
-        var help = InterfaceBuilder.CreateText(box.SceneObject, "PauseHelp", "Arrows or D-pad to choose, Enter or A to press", new Vector2(0.5f, 0f), new Vector2(0f, 12f),
+        var help = InterfaceBuilder.CreateText(box.SceneObject, "PauseHelp", Local.Text(MenuTexts.PauseHelp), new Vector2(0.5f, 0f), new Vector2(0f, 12f),
             new Vector2(Width - 40f, 28f), 16, TextAnchor.MiddleCenter, HintColor);
         help.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         buttons[^1].SceneObject.GetComponent<Image>()!.Color = new Color(1f, 0.6f, 0.55f);

@@ -3,6 +3,7 @@ using Velomarq.Engine.Interface;
 using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Scenes;
 using Velomarq.Game.Content.Race;
+using Velomarq.Game.Garage;
 using Velomarq.Game.Race;
 
 namespace Velomarq.Game.Content.Interface;
@@ -202,7 +203,7 @@ public static class RaceInterfaceBuilder
         var intro = InterfaceBuilder.CreatePanel(board, IntroName, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(600f, 196f), new Color(0.05f, 0.08f, 0.16f, 0.88f));
         intro.CornerRadius = 16f;
         intro.RaycastTarget = false;
-        var title = InterfaceBuilder.CreateText(intro.SceneObject, "IntroTitle", "HOW TO DRIVE", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(560f, 36f), 28, TextAnchor.MiddleCenter, Gold);
+        var title = InterfaceBuilder.CreateText(intro.SceneObject, "IntroTitle", Local.Text("HOW TO DRIVE"), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(560f, 36f), 28, TextAnchor.MiddleCenter, Gold);
         title.Bold = true;
         var text = InterfaceBuilder.CreateText(intro.SceneObject, "IntroText", DrivingHelp.Intro(false),
             new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(574f, 140f), 17, TextAnchor.MiddleCenter);

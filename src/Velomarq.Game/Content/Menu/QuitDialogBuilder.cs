@@ -2,6 +2,7 @@ using System.Numerics;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Garage;
 using Velomarq.Game.Vehicle;
 
 namespace Velomarq.Game.Content.Menu;
@@ -21,6 +22,7 @@ public static class QuitDialogBuilder
     {
         ArgumentNullException.ThrowIfNull(root);
         var open = InterfaceBuilder.CreateButton(root, ButtonName, "QUIT", new Vector2(1f, 1f), new Vector2(-470f, -45f), new Vector2(180f, 70f), wide, 30);
+        LocalCaption.Attach(open.SceneObject.FindChild("Text")!.GetComponent<Text>()!, "QUIT");
         var screen = InterfaceBuilder.CreateRect(root, ScreenName, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch().SceneObject;
         screen.AddComponent<FocusScope>();
         var dim = InterfaceBuilder.CreateRect(screen, "QuitDim", Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch().SceneObject.AddComponent<Panel>();
@@ -31,6 +33,7 @@ public static class QuitDialogBuilder
         var title = InterfaceBuilder.CreateText(box.SceneObject, "QuitTitle", "QUIT VELOMARQ?", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(700f, 80f), 56,
             TextAnchor.MiddleCenter, Gold);
         title.Bold = true;
+        LocalCaption.Attach(title, "QUIT VELOMARQ?");
         var quit = DialogButton(box.SceneObject, "Quit", "QUIT", "Enter", -180f, wide);
         var stay = DialogButton(box.SceneObject, "Stay", "STAY", "Esc", 180f, wide);
 
@@ -48,6 +51,7 @@ public static class QuitDialogBuilder
     private static Button DialogButton(SceneObject box, string name, string caption, string keys, float x, Texture? wide)
     {
         var button = InterfaceBuilder.CreateButton(box, name, caption, new Vector2(0.5f, 0f), new Vector2(x, 95f), new Vector2(300f, 100f), wide, 40);
+        LocalCaption.Attach(button.SceneObject.FindChild("Text")!.GetComponent<Text>()!, caption);
         IgnoreUiRaycastWhenInactive.AddTo(button);
         InterfaceBuilder.CreateText(box, name + "Keys", keys, new Vector2(0.5f, 0f), new Vector2(x, 35f), new Vector2(300f, 50f), 28, TextAnchor.MiddleCenter, HintColor);
         return button;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Rendering;
+using Velomarq.Game.Garage;
 using Velomarq.Game.Services;
 using Velomarq.Game.Services.Platform;
 using Velomarq.Game.Vehicle;
@@ -26,9 +27,9 @@ public static class RatePanel
         var overlay = ModalOverlay.Open(engine, "RatePrompt", new Color(0f, 0f, 0f, 0.7f), new Vector2(1200f, 760f));
         var root = overlay.Canvas.SceneObject;
         var panel = CreatePanel(root, "RatePanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 700f), new Color(0.06f, 0.08f, 0.14f, 0.98f)).SceneObject;
-        var title = CreateText(panel, "Title", "ENJOYING VELOMARQ?", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1000f, 80f), 56, TextAnchor.MiddleCenter, Gold);
+        var title = CreateText(panel, "Title", Local.Text("ENJOYING VELOMARQ?"), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1000f, 80f), 56, TextAnchor.MiddleCenter, Gold);
         title.Bold = true;
-        CreateText(panel, "Question", "How many stars would you give it?", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1000f, 60f), 38, TextAnchor.MiddleCenter);
+        CreateText(panel, "Question", Local.Text("How many stars would you give it?"), new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1000f, 60f), 38, TextAnchor.MiddleCenter);
 
         var manager = root.AddComponent<RateManager>();
         manager.ratePanel = root;
@@ -54,7 +55,7 @@ public static class RatePanel
         var main = CreateButton(panel, "Main", RateManager.msgs[0], new Vector2(0.5f, 0f), new Vector2(-200f, 60f), new Vector2(440f, 110f), wide, 38);
         main.Clicked += manager.SendFeedbackRate;
         manager.btnText = main.SceneObject.FindChild("Text")!.GetComponent<Text>();
-        var never = CreateButton(panel, "Never", "NO THANKS", new Vector2(0.5f, 0f), new Vector2(280f, 60f), new Vector2(320f, 110f), wide, 34);
+        var never = CreateButton(panel, "Never", Local.Text("NO THANKS"), new Vector2(0.5f, 0f), new Vector2(280f, 60f), new Vector2(320f, 110f), wide, 34);
         never.Clicked += manager.OnClickNever;
         IgnoreUiRaycastWhenInactive.AddTo([.. stars, main, never]);
         root.SetActive(false);

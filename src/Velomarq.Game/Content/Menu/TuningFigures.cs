@@ -12,9 +12,6 @@ namespace Velomarq.Game.Content.Menu;
 /// </summary>
 public sealed class TuningFigures : Component
 {
-    public const string TopLevel = "top level";
-    public const string FreeStep = "next step free";
-
     public Text? Weight { get; set; }
     public Text? Speed { get; set; }
     public Text? Abs { get; set; }
@@ -28,9 +25,9 @@ public sealed class TuningFigures : Component
 
     /// <summary>What the next step up of a level costs, for an owned car.</summary>
     public static string NextStep(float current, float paid) =>
-        current >= 1f ? TopLevel
-        : current < paid ? FreeStep
-        : "next step " + Tuning.StepCost.ToString(CultureInfo.InvariantCulture) + " CREDITS";
+        current >= 1f ? Local.Text("top level")
+        : current < paid ? Local.Text("next step free")
+        : Local.Text("next step ") + Tuning.StepCost.ToString(CultureInfo.InvariantCulture) + " CREDITS";
 
     protected override void OnFrame()
     {

@@ -4,6 +4,7 @@ using Velomarq.Engine.Input;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Garage;
 using Velomarq.Game.Services.Platform;
 
 namespace Velomarq.Game.Services.Ads;
@@ -74,7 +75,7 @@ public sealed class SponsorClip : Component
 
         Animate(elapsed);
         var left = (int)MathF.Ceiling(Length - elapsed);
-        _countdown.Value = "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+        _countdown.Value = Local.Text("Reward in ") + left.ToString(CultureInfo.InvariantCulture) + " s";
         if (elapsed >= SkipAfter && !_skip.SceneObject.ActiveSelf)
         {
             _skip.SceneObject.SetActive(true);
@@ -151,10 +152,10 @@ public sealed class SponsorClip : Component
         name.Outline = true;
         _slogan = InterfaceBuilder.CreateText(frame, "Slogan", parts[1], new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(1200f, 70f), 46, TextAnchor.MiddleCenter);
         _slogan.Outline = true;
-        InterfaceBuilder.CreateText(frame, "Label", "SPONSORED", new Vector2(0f, 1f), new Vector2(100f, -30f), new Vector2(200f, 40f), 28, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.7f));
+        InterfaceBuilder.CreateText(frame, "Label", Local.Text("SPONSORED"), new Vector2(0f, 1f), new Vector2(100f, -30f), new Vector2(200f, 40f), 28, TextAnchor.MiddleLeft, new Color(1f, 1f, 1f, 0.7f));
         _countdown = InterfaceBuilder.CreateText(root, "Countdown", "", new Vector2(0.5f, 0.5f), new Vector2(-300f, -440f), new Vector2(600f, 70f), 44, TextAnchor.MiddleLeft);
         _countdown.Outline = true;
-        _skip = InterfaceBuilder.CreateButton(root, "Skip", "SKIP  >", new Vector2(0.5f, 0.5f), new Vector2(480f, -440f), new Vector2(300f, 90f), null, 40);
+        _skip = InterfaceBuilder.CreateButton(root, "Skip", Local.Text("SKIP  >"), new Vector2(0.5f, 0.5f), new Vector2(480f, -440f), new Vector2(300f, 90f), null, 40);
         _skip.Clicked += () => End(ShowResult.Skipped);
         _skip.SceneObject.SetActive(false);
     }

@@ -4,6 +4,7 @@ using Velomarq.Engine.Input;
 using Velomarq.Engine.Interface;
 using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Scenes;
+using Velomarq.Game.Garage;
 
 namespace Velomarq.Game.Services.Leaderboard;
 
@@ -14,11 +15,12 @@ namespace Velomarq.Game.Services.Leaderboard;
 /// </summary>
 public sealed class LeaderboardScreen : Component
 {
-    public const string Title = "BEST DRIVERS";
-    public const string Loading = "Loading the leaderboard...";
-    public const string Unreachable = "The leaderboard cannot be reached right now; your score is sent at the next start.";
-    public const string NotRanked = "Your total goes on the board after your next race.";
-    public const string Empty = "Nobody is on the board yet: finish a race to be the first.";
+    // The screen's lines in the player's language.
+    public static string Title => Local.Text("BEST DRIVERS");
+    public static string Loading => Local.Text("Loading the leaderboard...");
+    public static string Unreachable => Local.Text(MenuTexts.LeaderboardUnreachable);
+    public static string NotRanked => Local.Text(MenuTexts.LeaderboardNotRanked);
+    public static string Empty => Local.Text(MenuTexts.LeaderboardEmpty);
 
     private const float RowHeight = 38f;
     private const float Width = 1100f;
@@ -92,7 +94,7 @@ public sealed class LeaderboardScreen : Component
         }
 
         _status.Value = page.Own is { } mine
-            ? "Your rank: " + mine.Rank.ToString(CultureInfo.InvariantCulture) + "   Your total: " + mine.Score.ToString("N0", CultureInfo.InvariantCulture)
+            ? Local.Text("Your rank: ") + mine.Rank.ToString(CultureInfo.InvariantCulture) + Local.Text("   Your total: ") + mine.Score.ToString("N0", CultureInfo.InvariantCulture)
             : page.Top.Count == 0 ? Empty : NotRanked;
     }
 
@@ -135,7 +137,7 @@ public sealed class LeaderboardScreen : Component
 
         _status = InterfaceBuilder.CreateText(panel, "Status", Loading, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(Width - 60f, 56f), 32, TextAnchor.MiddleCenter, Gold);
         _status.WordWrap = false;
-        CloseButton = InterfaceBuilder.CreateButton(panel, "Close", "CLOSE", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(320f, 84f), Engine.Resources.LoadImage("button_130"), 36);
+        CloseButton = InterfaceBuilder.CreateButton(panel, "Close", Local.Text("CLOSE"), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(320f, 84f), Engine.Resources.LoadImage("button_130"), 36);
         CloseButton.Clicked += Close;
         Engine.EventSystem.Select(CloseButton);
     }
