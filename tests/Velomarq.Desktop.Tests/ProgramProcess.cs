@@ -24,6 +24,21 @@ internal sealed class ProgramProcess : IDisposable
     /// <summary>Runs the program to its end (at most <paramref name="timeout"/>) and gives its exit code and output.</summary>
     public (int ExitCode, string Output, string Error) Run(TimeSpan timeout, params string[] args)
     {
+        using var process = Start(args);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"velomarq {string.Join(' ', args)} did not end within {timeout.TotalSeconds} s.");
+        }
+
+        return (process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Starts the program and leaves it running; the caller reads its output and waits for it.</summary>
+    public Process Start(params string[] args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             WorkingDirectory = Folder,
@@ -50,16 +65,8 @@ internal sealed class ProgramProcess : IDisposable
                 start.Environment[name] = value;
             }
         }
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"velomarq {string.Join(' ', args)} did not end within {timeout.TotalSeconds} s.");
-        }
 
-        return (process.ExitCode, output.Result, error.Result);
+        return Process.Start(start)!;
     }
 
     public void Dispose()

@@ -97,10 +97,15 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
         using var room = new RoomConnection(engine, rooms);
         engine.Services.Set<IRoomService>(room);
         var recorder = new RunRecorder();
+        using var signals = new SignalStop(engine);
         RunOutcome outcome;
         try
         {
             outcome = options.Headless ? RunHeadless(engine, scene, recorder) : new WindowHost(engine, options, recorder).Run(scene);
+            if (signals.Received is { } signal)
+            {
+                outcome = outcome with { StopReason = signal };
+            }
         }
         finally
         {
@@ -109,7 +114,7 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
             services.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
 
-        var exitCode = outcome.ExitCode;
+        var exitCode = signals.ExitCode ?? outcome.ExitCode;
         if (options.ReportPath is { } reportPath)
         {
             var report = RunReport.Build(engine, recorder, outcome.SimulatedSeconds, outcome.WallSeconds, options.Headless ? "headless" : "window", outcome.StopReason);
