@@ -21,6 +21,8 @@ stop_all() { for pid in "${pids[@]:1}"; do kill "$pid" 2>/dev/null || true; done
   [ ${#pids[@]} -gt 0 ] && { [ "${pids[0]}" != 0 ] && kill "${pids[0]}" 2>/dev/null || true; wait 2>/dev/null || true; }; pids=(); }
 cleanup() { stop_all; [ -n "${KEEP:-}" ] && echo "logs in $work" || rm -rf "$work"; }
 trap cleanup EXIT
+# NODE_CORES="a b c" gives node i the cores of the i-th word (taskset lists) and NODE_CPUS the processors it sees.
+read -r -a NODE_CORES <<<"${NODE_CORES:-}"
 free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])'; }
 
 for n in "$@"; do
@@ -40,7 +42,7 @@ for n in "$@"; do
     mkdir -p "$work/data$i"
     extra=()
     [ "$nodes" -gt 1 ] && extra=("${cluster[@]}" --RoomCluster:SiloPort "$(free_port)" --RoomCluster:NodeName "node$i")
-    DOTNET_PROCESSOR_COUNT=1 DOTNET_gcServer=0 taskset -c "$i" dotnet "$server" --urls http://127.0.0.1:0 --Server:DataFolder "$work/data$i" \
+    DOTNET_PROCESSOR_COUNT=${NODE_CPUS:-1} DOTNET_gcServer=0 taskset -c "${NODE_CORES[$i]:-$i}" dotnet "$server" --urls http://127.0.0.1:0 --Server:DataFolder "$work/data$i" \
       --Logging:LogLevel:Default "${LOG_LEVEL:-Warning}" --RoomService:Port 0 --RoomService:AnswerDiscovery false --RoomService:BindAddress 127.0.0.1 \
       --RoomService:MaxMessagesPerSecond 200 --RoomService:MaxPendingReliable 4096 "${extra[@]}" >"$log" 2>&1 &
     pids+=($!)

@@ -67,7 +67,11 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
         _now = nowMs;
         _transport.Poll(this);
         while (_answers.TryDequeue(out var answer))
+        {
             Seat(answer.Session, answer.Request, answer.Ticket, answer.Failed);
+            // The seat (or the redirect, or the refusal) goes out now, not with the next periodic flush up to 15 ms on.
+            _sentSinceFlush = true;
+        }
 
         long behind = -1;
         for (int i = 0; i < _roomList.Count; i++)

@@ -1,5 +1,6 @@
 using Velomarq.Net.Client;
 using Velomarq.Net.Server;
+using Velomarq.Net.Transport;
 using Velomarq.Net.Transport.InMemory;
 
 namespace Velomarq.Net.Tests.Support;
@@ -12,9 +13,12 @@ internal sealed class MemoryRoom : IDisposable
 {
     private readonly List<(RoomClient Client, RecordingCallbacks Calls)> _clients = [];
 
-    public MemoryRoom(RoomServerOptions? options = null, IRoomDirectory? directory = null)
+    /// <param name="options">The server's settings.</param>
+    /// <param name="directory">Its room directory; the server's own when null.</param>
+    /// <param name="wrap">Puts something between the server and its transport, such as a counter of its calls.</param>
+    public MemoryRoom(RoomServerOptions? options = null, IRoomDirectory? directory = null, Func<IServerTransport, IServerTransport>? wrap = null)
     {
-        Server = new RoomServer(Network.CreateServer(), options, directory);
+        Server = new RoomServer(wrap is null ? Network.CreateServer() : wrap(Network.CreateServer()), options, directory);
         Server.Start();
     }
 
