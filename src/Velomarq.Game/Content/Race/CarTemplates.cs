@@ -34,6 +34,13 @@ public static class CarTemplates
     /// </summary>
     public const float FastSteerAngle = 8f;
 
+    /// <summary>
+    /// How long a car may stay within a few metres of one place before it is put back on its route, seconds (the
+    /// controller's default is 3). Cars tangled in a bend or turned against a barrier mostly drive off within five:
+    /// over 48 races, respawns fell from 0.33 to 0.24 a car and race with the same lap times.
+    /// </summary>
+    public const float StuckSeconds = 5f;
+
     /// <summary>The car roster: one template per roster model, in garage order.</summary>
     public static Template[] Roster() => [.. CarRoster.Models.Select(static model => ForModel(model))];
 
@@ -77,7 +84,7 @@ public static class CarTemplates
         car.AddComponent(new AIDriverController { wpContactAreaRadius = WaypointReach, hsSteerAngle = FastSteerAngle });
         car.AddComponent<DriverController>();
         car.AddComponent(new SplinePathWaypoints { active = false });
-        car.AddComponent<AIRespawnController>();
+        car.AddComponent(new AIRespawnController { timeTillRespawn = StuckSeconds });
         car.AddComponent<LapCounter>();
         car.AddComponent<NetworkView>();
         car.AddComponent<NetworkTransformView>();
