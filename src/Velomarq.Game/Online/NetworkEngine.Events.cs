@@ -31,6 +31,9 @@ public sealed partial class NetworkEngine
     /// <summary>Respawn events taken from other members in this run.</summary>
     private int _respawnsReceived;
 
+    /// <summary>Respawn events this client announced in this run (a stuck car left where it is announces none).</summary>
+    private int _respawnsSent;
+
     /// <summary>Asks every member to report ready; the ready list starts again from empty.</summary>
     public void askReadyUpdate()
     {
@@ -84,7 +87,11 @@ public sealed partial class NetworkEngine
     }
 
     /// <summary>Tells the others that the car with view id <paramref name="id"/> was put back on waypoint <paramref name="wp"/>.</summary>
-    public void SendRespawn(int id, int wp) => Raise(RaceEventCode.Respawn, new[] { id, wp }, RoomReceivers.Others);
+    public void SendRespawn(int id, int wp)
+    {
+        _respawnsSent++;
+        Raise(RaceEventCode.Respawn, new[] { id, wp }, RoomReceivers.Others);
+    }
 
     public void OnEvent(byte code, int sender, object? content)
     {

@@ -141,6 +141,7 @@ public sealed partial class NetworkEngine : IReportContributor
             ["slot"] = CarDriver.rk,
             ["deviceCars"] = CarDriver.nDeviceCars,
             ["raceStarted"] = raceStarted,
+            ["respawnsSent"] = _respawnsSent,
             ["respawnsReceived"] = _respawnsReceived,
             ["cars"] = cars,
         };

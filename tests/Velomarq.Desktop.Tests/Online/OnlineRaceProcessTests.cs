@@ -79,10 +79,11 @@ public sealed class OnlineRaceProcessTests
                 Assert.Contains("@cy", tagsSeen);
             }
 
-            // Respawns of a car are announced to the others: each one an owner made reaches both other clients.
-            var ownRespawns = games.Sum(g => g["cars"]!.AsArray().Where(c => c!["tag"]!.GetValue<string>() is "Player" or "Device").Sum(c => c!["respawns"]!.GetValue<int>()));
+            // Respawns of a car are announced to the others. A stuck car whose respawn points are both taken stays
+            // where it is and announces nothing, so the count is of the announcements, not of the stuck verdicts.
+            var announced = online.Sum(o => o["respawnsSent"]!.GetValue<int>());
             var received = online.Sum(o => o["respawnsReceived"]!.GetValue<int>());
-            Assert.True(ownRespawns == 0 || received > 0, $"{ownRespawns} respawns made, {received} received");
+            Assert.True(announced == 0 || received > 0, $"{announced} respawns announced, {received} received");
 
             // The race finished everywhere and each player was paid once for its place on its own board.
             for (var i = 0; i < games.Length; i++)
