@@ -5,7 +5,8 @@ namespace Velomarq.Testing;
 
 /// <summary>
 /// The server program (velomarq-server.dll beside the tests, from a reference to its project) as its own process on an ephemeral loopback port,
-/// its data in a folder of its own. Its address is read from the line it prints once listening.
+/// its data in a folder of its own. Its address and its room service's UDP port are read from the lines it prints once
+/// listening.
 /// </summary>
 public sealed partial class ServerProcess : IDisposable
 {
@@ -14,6 +15,12 @@ public sealed partial class ServerProcess : IDisposable
 
     /// <summary>Starts the server; with <paramref name="core"/> it runs on that one processor core only (for measuring).</summary>
     public ServerProcess(string dataFolder, string? postgreSql = null, int? core = null)
+        : this(dataFolder, postgreSql is null ? [] : ["--Leaderboard:PostgreSql", postgreSql], core)
+    {
+    }
+
+    /// <summary>Starts the server with <paramref name="extra"/> settings as flags, such as a room cluster's.</summary>
+    public ServerProcess(string dataFolder, IEnumerable<string> extra, int? core = null)
     {
         var start = new ProcessStartInfo(core is null ? "dotnet" : "taskset")
         {
@@ -32,36 +39,42 @@ public sealed partial class ServerProcess : IDisposable
 
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "velomarq-server.dll"));
         // The room service beside the leaderboard takes a free UDP port too, so several servers run at once.
-        foreach (var arg in new[] { "--urls", "http://127.0.0.1:0", "--Server:DataFolder", dataFolder, "--Logging:LogLevel:Default", "Warning", "--RoomService:Port", "0" })
+        string[] own = ["--urls", "http://127.0.0.1:0", "--Server:DataFolder", dataFolder, "--Logging:LogLevel:Default", "Warning",
+            "--RoomService:Port", "0", "--RoomService:BindAddress", "127.0.0.1", "--RoomService:AnswerDiscovery", "false"];
+        foreach (var arg in own.Concat(extra))
         {
             start.ArgumentList.Add(arg);
         }
 
-        if (postgreSql is not null)
-        {
-            start.ArgumentList.Add("--Leaderboard:PostgreSql");
-            start.ArgumentList.Add(postgreSql);
-        }
-
         var listening = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var roomPort = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
         _process = new Process { StartInfo = start };
-        _process.OutputDataReceived += (_, line) => Seen(line.Data, listening);
-        _process.ErrorDataReceived += (_, line) => Seen(line.Data, listening);
-        _process.Exited += (_, _) => listening.TrySetException(new InvalidOperationException("The server ended before it listened:\n" + Output));
+        _process.OutputDataReceived += (_, line) => Seen(line.Data, listening, roomPort);
+        _process.ErrorDataReceived += (_, line) => Seen(line.Data, listening, roomPort);
+        _process.Exited += (_, _) =>
+        {
+            var ended = new InvalidOperationException("The server ended before it listened:\n" + Output);
+            listening.TrySetException(ended);
+            roomPort.TrySetException(ended);
+        };
         _process.EnableRaisingEvents = true;
         _process.Start();
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
-        if (!listening.Task.Wait(TimeSpan.FromSeconds(30)))
+        if (!Task.WaitAll([listening.Task, roomPort.Task], TimeSpan.FromSeconds(30)))
         {
             Dispose();
             throw new TimeoutException("The server did not listen within 30 s:\n" + Output);
         }
 
         Address = listening.Task.Result;
+        RoomPort = roomPort.Task.Result;
     }
 
     public Uri Address { get; }
+
+    /// <summary>The UDP port of the room service beside the HTTP API.</summary>
+    public int RoomPort { get; }
 
     public string Output
     {
@@ -85,7 +98,7 @@ public sealed partial class ServerProcess : IDisposable
         _process.Dispose();
     }
 
-    private void Seen(string? line, TaskCompletionSource<Uri> listening)
+    private void Seen(string? line, TaskCompletionSource<Uri> listening, TaskCompletionSource<int> roomPort)
     {
         if (line is null)
         {
@@ -101,8 +114,15 @@ public sealed partial class ServerProcess : IDisposable
         {
             listening.TrySetResult(new Uri(match.Groups[1].Value));
         }
+        else if (RoomLine().Match(line) is { Success: true } room)
+        {
+            roomPort.TrySetResult(int.Parse(room.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        }
     }
 
     [GeneratedRegex(@"^velomarq-server: listening on (http://\S+)$")]
     private static partial Regex ListeningLine();
+
+    [GeneratedRegex(@"^velomarq-server: room service on udp \S+:(\d+)$")]
+    private static partial Regex RoomLine();
 }

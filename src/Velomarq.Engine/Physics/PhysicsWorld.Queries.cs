@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velomarq.Engine.Scenes;
 
 namespace Velomarq.Engine.Physics;
 
@@ -44,7 +45,7 @@ public sealed partial class PhysicsWorld
         if (_rays.Contains(_world.DynamicTree, from, layerMask, triggers, ignored, out var inside))
         {
             var along = to - from;
-            var normal = along.LengthSquared() > 0f ? -Vector3.Normalize(along) : Vector3.UnitY;
+            var normal = along.LengthSquared() > 0f ? -Vector3.Normalize(along) : Axes.Up;
             hit = new RaycastHit(from, normal, 0f, inside!);
             return true;
         }

@@ -28,9 +28,9 @@ public sealed class OnlineRaceProcessTests
         Skip.If(throughCluster && redis is null, whyNot);
         var cluster = $"race-{Guid.NewGuid():N}";
         var servers = Enumerable.Range(0, throughCluster ? 3 : 1).Select(i => throughCluster
-            ? new RoomServerProcess(Directory.CreateDirectory(Path.Combine(folder.Folder, $"node{i}")).FullName, "--RoomCluster:Redis", redis!.Configuration, "--RoomCluster:ClusterId", cluster,
-                "--RoomCluster:NodeName", $"node{i}", "--RoomCluster:SiloPort", FreePort.Tcp().ToString(System.Globalization.CultureInfo.InvariantCulture))
-            : new RoomServerProcess(folder.Folder)).ToList();
+            ? new ServerProcess(Directory.CreateDirectory(Path.Combine(folder.Folder, $"node{i}")).FullName, ["--RoomCluster:Redis", redis!.Configuration, "--RoomCluster:ClusterId", cluster,
+                "--RoomCluster:NodeName", $"node{i}", "--RoomCluster:SiloPort", FreePort.Tcp().ToString(System.Globalization.CultureInfo.InvariantCulture)])
+            : new ServerProcess(folder.Folder)).ToList();
         var players = Names.Select(_ => new ProgramProcess()).ToArray();
         try
         {
@@ -39,7 +39,7 @@ public sealed class OnlineRaceProcessTests
                 var name = Names[i] is { } given ? $",\"myName\":{{\"string\":\"{given}\"}}" : "";
                 File.WriteAllText(player.PathOf("settings.json"), $"{{\"version\":1,\"values\":{{\"car_0\":{{\"int\":1}},\"cred\":{{\"int\":100}},\"score\":{{\"int\":0}}{name}}}}}");
                 return player.Run(Timeout, "--headless", "--online", "--autoplay", "--laps", "1", "--races", "1", "--seconds", "280",
-                    "--seed", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "--server", "127.0.0.1:" + servers[i % servers.Count].Port,
+                    "--seed", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "--server", "127.0.0.1:" + servers[i % servers.Count].RoomPort,
                     "--settings", player.PathOf("settings.json"), "--report", player.PathOf("report.json"));
             })).ToArray();
             var results = await Task.WhenAll(runs);

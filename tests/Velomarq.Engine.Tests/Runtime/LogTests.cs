@@ -46,7 +46,7 @@ public sealed class LogTests
         log.Error("Frame of LapCounter failed");
 
         Assert.Equal(["Frame of LapCounter failed"], capture.Unexpected().Select(e => e.Message));
-        Assert.Throws<ArgumentException>(() => capture.Expect(""));
+        Assert.Throws<ArgumentException>(() => capture.Expect("\t\n"));
         Assert.Throws<ArgumentException>(() => capture.Expect(" "));
     }
 
