@@ -8,20 +8,23 @@ namespace Velomarq.Desktop.Tests.Online;
 /// Three players, each its own headless game process, meet in a room of the dedicated server (its own process,
 /// on ephemeral ports), race one lap with five computer cars of the master, and go back to the garage paid.
 /// It runs in real time, about two and a half minutes; once on one server, and once on three servers as one room
-/// cluster over a Redis of the test's own, each player entering through another node.
+/// cluster over a Redis of the test's own, each player entering through another node. The two are classes of their
+/// own so that they run side by side.
 /// </summary>
-public sealed class OnlineRaceProcessTests
+public abstract class OnlineRaceProcessTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(5);
 
     // The first player keeps the default name, which the others see as "Net Player".
     private static readonly string?[] Names = [null, "Ben", "Cy"];
 
-    [SkippableTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task ThreePlayersMeet_RaceOneLapWithFiveComputerCars_AndAgreeOnTheOrder(bool throughCluster)
+    /// <summary>Three servers as one cluster, each player entering through another node; else one server.</summary>
+    protected abstract bool ThroughCluster { get; }
+
+    [SkippableFact]
+    public async Task ThreePlayersMeet_RaceOneLapWithFiveComputerCars_AndAgreeOnTheOrder()
     {
+        var throughCluster = ThroughCluster;
         using var folder = new ProgramProcess();
         string? whyNot = null;
         using var redis = throughCluster ? RedisInstance.TryStart(out whyNot) : null;
@@ -85,23 +88,32 @@ public sealed class OnlineRaceProcessTests
             var received = online.Sum(o => o["respawnsReceived"]!.GetValue<int>());
             Assert.True(announced == 0 || received > 0, $"{announced} respawns announced, {received} received");
 
-            // The race finished everywhere and each player was paid once for its place on its own board.
+            // The race ended everywhere and each player was paid once for its place on its own board. The payout
+            // comes 40 s after the fourth finisher, so a car held up far behind may still be out: its row reads
+            // "UNRANKED" below the finishers, and a player still out is paid nothing.
             for (var i = 0; i < games.Length; i++)
             {
                 var board = games[i]["board"]!.AsArray();
                 var rows = board.Select(r => BoardName(r!["name"]!.GetValue<string>())).ToList();
+                var times = board.Select(r => r!["time"]!.GetValue<string>().Trim()).ToList();
                 Assert.Equal(8, rows.Count);
-                Assert.All(board, r => Assert.StartsWith("+", r!["time"]!.GetValue<string>(), StringComparison.Ordinal));
+                var finishers = times.TakeWhile(t => t.StartsWith('+')).Count();
+                Assert.True(finishers >= 4, $"player {i}: only {finishers} timed rows: {string.Join(", ", times)}");
+                Assert.All(times.Skip(finishers), t => Assert.Equal(ResultsBoard.Unranked, t));
                 var place = rows.IndexOf(Names[i] ?? "Player") + 1;
                 Assert.InRange(place, 1, 8);
-                var reward = RewardTable.For(place);
+                var reward = place <= finishers ? RewardTable.For(place) : default;
                 Assert.Equal(100 + (reward.Credits ?? 0), games[i]["stored"]!["cred"]!.GetValue<int>());
                 Assert.Equal(reward.Points, games[i]["stored"]!["score"]!.GetValue<int>());
             }
 
-            // Every client saw the same finishing order. A copy crosses the line a moment after its owner's car
-            // (its poses are shown a little behind), so two cars within half a second may stand either way round.
-            var orders = games.Select(FinishOrder).ToArray();
+            // Every client saw the same finishing order of the cars it saw finish. A copy crosses the line a moment
+            // after its owner's car (its poses are shown a little behind), so two cars within half a second may
+            // stand either way round, and a car that finished just before one client's payout may miss another's.
+            var finishedEverywhere = games.Select(g => FinishOrder(g).Select(c => c.Name).ToHashSet())
+                .Aggregate((all, one) => { all.IntersectWith(one); return all; });
+            Assert.True(finishedEverywhere.Count >= 4, $"only {finishedEverywhere.Count} cars finished on every client");
+            var orders = games.Select(g => FinishOrder(g).Where(c => finishedEverywhere.Contains(c.Name)).ToArray()).ToArray();
             var shown = string.Join(" | ", orders.Select(o => string.Join(" > ", o.Select(c => $"{c.Name} {c.Time:0.00}"))));
             foreach (var order in orders[1..])
             {
@@ -122,9 +134,10 @@ public sealed class OnlineRaceProcessTests
         }
     }
 
-    /// <summary>The cars of a client's race by finish time, each by its name tag ("@player" as the others see it).</summary>
+    /// <summary>The cars that finished in a client's race by finish time, each by its name tag ("@player" as the others see it).</summary>
     private static (string Name, double Time)[] FinishOrder(JsonNode game) =>
         [.. game["cars"]!.AsArray()
+            .Where(c => c!["finishTime"] is not null)
             .Select(c => (Name: c!["nameTag"]!.GetValue<string>() is "@player" ? "@net player" : c["nameTag"]!.GetValue<string>(), Time: c["finishTime"]!.GetValue<double>()))
             .OrderBy(c => c.Time)];
 
