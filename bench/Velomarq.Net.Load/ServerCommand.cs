@@ -18,6 +18,7 @@ internal static class ServerCommand
             Port = flags.Int("port", 0),
             UpdateTimeMs = flags.Int("update-time", 15),
             PacketPoolSize = flags.Int("pool", 4000),
+            BatchDatagrams = flags.Int("batch", 1) != 0,
         });
         var server = new RoomServer(transport, new RoomServerOptions
         {
@@ -26,7 +27,7 @@ internal static class ServerCommand
         });
         using var loop = new RoomServerLoop(server);
         loop.Start();
-        Console.WriteLine($"READY pid={Environment.ProcessId} port={transport.Address.Port} gc={(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}");
+        Console.WriteLine($"READY pid={Environment.ProcessId} port={transport.Address.Port} gc={(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} batching={transport.Batching}");
         var clock = Stopwatch.StartNew();
         double seconds = flags.Double("seconds", 150);
         while (clock.Elapsed.TotalSeconds < seconds && loop.IsRunning)

@@ -10,19 +10,18 @@ namespace Velomarq.Net.Tests.Loopback;
 /// <summary>The room service over real UDP sockets on loopback, on ports the system picks.</summary>
 public sealed class LoopbackTests : IDisposable
 {
-    private readonly RoomServerLoop _server;
     private readonly List<(RoomClient Client, RecordingCallbacks Calls)> _clients = [];
+    private RoomServerLoop? _server;
 
-    public LoopbackTests()
+    // With batching the server's datagrams go through recvmmsg and sendmmsg (on Linux), without it through
+    // LiteNetLib's own socket calls; the clients cannot tell the difference.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TwoClients_MeetInARoomTradeEventsAndPosesAndHearTheServerGo(bool batch)
     {
-        var transport = new LiteNetServerTransport(new LiteNetServerOptions { BindAddress = "127.0.0.1", Port = 0 });
-        _server = new RoomServerLoop(new RoomServer(transport));
-        _server.Start();
-    }
-
-    [Fact]
-    public void TwoClients_MeetInARoomTradeEventsAndPosesAndHearTheServerGo()
-    {
+        var transport = StartServer(batch);
+        Assert.Equal(batch && OperatingSystem.IsLinux(), transport.Batching);
         var a = Join("a");
         var b = Join("b");
         Assert.Equal(a.Client.RoomName, b.Client.RoomName);
@@ -43,8 +42,11 @@ public sealed class LoopbackTests : IDisposable
             return copy.PoseCount > 0;
         }, "b's pose reaches a");
         Assert.Equal(new Vector3(4, 5, 6), copy.Position);
+        var counted = transport.Statistics;
+        Assert.True(counted.PacketsSent > 0 && counted.PacketsReceived > 0, $"datagrams counted: {counted}");
+        Assert.Equal(0, counted.Dropped);
 
-        _server.Stop("maintenance");
+        _server!.Stop("maintenance");
         Pump(() => a.Calls.Disconnected != null && b.Calls.Disconnected != null, "both hear the server go");
         Assert.Equal(DisconnectCause.ServerShutdown, a.Calls.Disconnected);
         Assert.False(b.Client.IsConnected);
@@ -53,6 +55,7 @@ public sealed class LoopbackTests : IDisposable
     [Fact]
     public void ANoServerAddress_EndsInConnectFailed()
     {
+        StartServer(batch: true);
         var (client, calls) = Add("lost");
         client.Disconnect();
         Pump(() => calls.Disconnected != null, "the disconnect");
@@ -70,7 +73,15 @@ public sealed class LoopbackTests : IDisposable
     {
         foreach (var (client, _) in _clients)
             client.Dispose();
-        _server.Dispose();
+        _server?.Dispose();
+    }
+
+    private LiteNetServerTransport StartServer(bool batch)
+    {
+        var transport = new LiteNetServerTransport(new LiteNetServerOptions { BindAddress = "127.0.0.1", Port = 0, BatchDatagrams = batch });
+        _server = new RoomServerLoop(new RoomServer(transport));
+        _server.Start();
+        return transport;
     }
 
     private (RoomClient Client, RecordingCallbacks Calls) Add(string nick)
@@ -79,7 +90,7 @@ public sealed class LoopbackTests : IDisposable
         var calls = new RecordingCallbacks();
         client.AddCallbackTarget(calls);
         _clients.Add((client, calls));
-        client.Connect(_server.Server.Address);
+        client.Connect(_server!.Server.Address);
         return (client, calls);
     }
 

@@ -15,6 +15,12 @@ public sealed record LiteNetServerOptions
     /// </summary>
     public bool ManualMode { get; init; } = true;
 
+    /// <summary>
+    /// On Linux in manual mode, receive and send many datagrams a system call (recvmmsg, sendmmsg) instead of
+    /// one; off, or anywhere else, LiteNetLib's own socket calls do it. Not used with <see cref="Simulation"/>.
+    /// </summary>
+    public bool BatchDatagrams { get; init; } = true;
+
     /// <summary>LiteNetLib's own update period in milliseconds (resends, acknowledgements, pings).</summary>
     public int UpdateTimeMs { get; init; } = 15;
 

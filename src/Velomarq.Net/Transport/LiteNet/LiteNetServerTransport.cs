@@ -24,6 +24,12 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 
     private readonly LiteNetServerOptions _options;
     private readonly NetManager _net;
+    // Set when datagrams go through recvmmsg and sendmmsg (Linux, manual mode, no simulated network).
+    private readonly ReceiveBatch? _receive;
+    private readonly SendBatch? _send;
+    private readonly SendBatchLayer? _layer;
+    private readonly SocketAddress _sender = new(AddressFamily.InterNetwork);
+    private long _dropped;
     private readonly List<Connection> _sentTo = [];
     private Socket? _socket;
     private long _lastUpdate;
@@ -33,7 +39,14 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     public LiteNetServerTransport(LiteNetServerOptions? options = null)
     {
         _options = options ?? new LiteNetServerOptions();
-        _net = new NetManager(this)
+        if (_options.BatchDatagrams && _options.ManualMode && _options.Simulation == null && LinuxDatagrams.Supported
+            && LiteNetInternals.Available && SendBatchLayer.CanDivert)
+        {
+            _receive = new ReceiveBatch(64, 2048);
+            _send = new SendBatch(256, 256 * 1024);
+            _layer = new SendBatchLayer(_send);
+        }
+        _net = new NetManager(this, _layer)
         {
             ChannelsCount = LiteNetChannels.Count,
             AutoRecycle = true,
@@ -51,7 +64,13 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     public ServerAddress Address { get; private set; }
 
     /// <summary>Datagrams and bytes in and out since the start, for benchmarks.</summary>
-    public LiteNetLib.NetStatistics Statistics => _net.Statistics;
+    public TransportStatistics Statistics => new(
+        _net.Statistics.PacketsReceived, _net.Statistics.PacketsSent + (_send?.DatagramsSent ?? 0),
+        _net.Statistics.BytesReceived, _net.Statistics.BytesSent + (_send?.BytesSent ?? 0),
+        _dropped + (_send?.Failures ?? 0));
+
+    /// <summary>Whether datagrams move in batches of one system call (see <see cref="LiteNetServerOptions.BatchDatagrams"/>).</summary>
+    public bool Batching => _layer != null;
 
     public void Start()
     {
@@ -66,6 +85,8 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         // Room for a few ticks of every client's datagrams, for the moments the loop thread is not scheduled.
         if (_socket != null)
             _socket.ReceiveBufferSize = Math.Max(_socket.ReceiveBufferSize, 4 << 20);
+        if (_send != null)
+            _send.Fd = _socket != null ? (int)_socket.Handle : -1;
         _lastUpdate = Stopwatch.GetTimestamp();
         Address = new ServerAddress(bind.Equals(IPAddress.Any) ? "127.0.0.1" : bind.ToString(), _net.LocalPort);
     }
@@ -73,10 +94,69 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     public void Poll(IServerTransportListener listener)
     {
         _listener = listener;
-        _net.PollEvents();
+        if (_layer == null || _socket == null)
+        {
+            _net.PollEvents();
+            return;
+        }
+        // What LiteNetLib answers at once (pongs, connection accepts) goes out in one batch after the receive.
+        _layer.Collecting = true;
+        try
+        {
+            ReceiveBatches((int)_socket.Handle);
+        }
+        finally
+        {
+            _layer.Collecting = false;
+            _send!.Send();
+        }
+    }
+
+    // Up to 16 batches of 64 a turn, so a flood cannot keep the loop from its ticks.
+    private void ReceiveBatches(int fd)
+    {
+        var batch = _receive!;
+        for (int turn = 0; turn < 16; turn++)
+        {
+            int count = batch.Receive(fd, out _);
+            if (count <= 0)
+                return;  // nothing waiting (EAGAIN), or the socket is closing
+            for (int i = 0; i < count; i++)
+            {
+                if (batch.Unusable(i))
+                {
+                    _dropped++;
+                    continue;
+                }
+                batch.Sender(i).CopyTo(_sender.Buffer.Span);
+                IPEndPoint from = LiteNetInternals.FindPeer(_net, _sender) ?? (IPEndPoint)new IPEndPoint(IPAddress.Any, 0).Create(_sender);
+                LiteNetInternals.Deliver(_net, batch.Data, i * batch.SlotBytes, batch.Length(i), from);
+            }
+            if (count < batch.Capacity)
+                return;
+        }
     }
 
     public void Flush()
+    {
+        if (_layer == null)
+        {
+            FlushPeers();
+            return;
+        }
+        _layer.Collecting = true;
+        try
+        {
+            FlushPeers();
+        }
+        finally
+        {
+            _layer.Collecting = false;
+            _send!.Send();
+        }
+    }
+
+    private void FlushPeers()
     {
         if (!_options.ManualMode)
         {
@@ -117,7 +197,12 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 
     public void Stop() => _net.Stop(sendDisconnectMessages: true);
 
-    public void Dispose() => Stop();
+    public void Dispose()
+    {
+        Stop();
+        _receive?.Dispose();
+        _send?.Dispose();
+    }
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request) => _listener?.OnConnectionRequest(new Request(this, request));
 
