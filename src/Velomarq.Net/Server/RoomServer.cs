@@ -338,9 +338,10 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
         }
         if (!_rooms.TryGetValue(ticket.RoomName, out var room))
         {
-            // Rooms tick in one of ten phases spread over the tick period, so the sends are spread too while the
-            // transport flushes at most ten times a tick.
-            long phase = _roomsOpened++ % 10 * _tickMs / 10;
+            // Rooms tick in phases a millisecond apart over the tick period, so each turn of the loop sends a few
+            // rooms' snapshots and no room's wait behind a burst of all the others (a flush touches only the
+            // connections sent to, so more phases cost next to nothing).
+            long phase = _roomsOpened++ % _tickMs;
             room = new Room(ticket.RoomName, session.GameVersion, Math.Clamp(ticket.MaxPlayers, 1, _options.MaxPlayersPerRoom), _now + phase);
             _rooms.Add(room.Name, room);
             _roomList.Add(room);
