@@ -8,25 +8,38 @@ namespace Velomarq.Net.Tests.Server;
 
 public class RedirectTests
 {
-    /// <summary>A directory shared by two nodes that keeps every room on the second one, as a cluster's could.</summary>
+    /// <summary>
+    /// A directory shared by two nodes that keeps every room on the second one, as a cluster's could. It answers a
+    /// join-or-create later, as a remote directory would, but only when the test's pump says so: an answer that
+    /// waited for a thread-pool thread could wait for seconds while a full test run keeps the pool busy.
+    /// </summary>
     private sealed class TwoNodeDirectory : IRoomDirectory
     {
         private readonly LocalRoomDirectory _rooms = new();
+        private readonly Queue<(RoomRequest Request, TaskCompletionSource<RoomTicket?> Answer)> _asked = new();
 
         public ServerAddress RoomNode { get; set; }
 
-        public ValueTask<RoomTicket?> ReserveAsync(RoomRequest request) => request.Kind == RoomRequestKind.Named
-            ? ValueTask.FromResult<RoomTicket?>(new RoomTicket(request.RoomName, 8, Created: false, RoomNode))
-            : Later(request);
+        public ValueTask<RoomTicket?> ReserveAsync(RoomRequest request)
+        {
+            if (request.Kind == RoomRequestKind.Named)
+                return ValueTask.FromResult<RoomTicket?>(new RoomTicket(request.RoomName, 8, Created: false, RoomNode));
+            // Continuations run on the thread that answers, the pumping one.
+            var answer = new TaskCompletionSource<RoomTicket?>();
+            _asked.Enqueue((request, answer));
+            return new ValueTask<RoomTicket?>(answer.Task);
+        }
 
         public void Release(string gameVersion, string roomName, bool roomClosed) => _rooms.Release(gameVersion, roomName, roomClosed);
 
-        // Answers a moment later, the way a remote directory would.
-        private async ValueTask<RoomTicket?> Later(RoomRequest request)
+        /// <summary>Answers everything asked since the last call.</summary>
+        public void AnswerAsked()
         {
-            await Task.Yield();
-            var ticket = await _rooms.ReserveAsync(request);
-            return ticket == null ? null : ticket with { Node = RoomNode };
+            while (_asked.TryDequeue(out var asked))
+            {
+                var ticket = _rooms.ReserveAsync(asked.Request).AsTask().GetAwaiter().GetResult();
+                asked.Answer.SetResult(ticket == null ? null : ticket with { Node = RoomNode });
+            }
         }
     }
 
@@ -52,6 +65,7 @@ public class RedirectTests
 
         void Pump()
         {
+            directory.AnswerAsked();
             entry.Update(0);
             roomNode.Update(0);
             foreach (var (client, _) in players)
