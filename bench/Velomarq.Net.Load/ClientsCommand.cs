@@ -61,15 +61,26 @@ internal static class ClientsCommand
         while (LoadClock.Ticks < t0)
             Thread.Sleep(1);
         long s0 = LoadClock.Ticks, cpu0 = serverPid > 0 ? ProcStat.CpuTicks(serverPid) : 0;
+        long ownCpu0 = ProcStat.CpuTicks(Environment.ProcessId), loops0 = workers.Sum(w => w.Loops);
+        int ownGc0 = GC.CollectionCount(0);
+        var ownPause0 = GC.GetTotalPauseDuration();
         while (LoadClock.Ticks < t1)
             Thread.Sleep(1);
         long s1 = LoadClock.Ticks, cpu1 = serverPid > 0 ? ProcStat.CpuTicks(serverPid) : 0;
+        long ownCpu1 = ProcStat.CpuTicks(Environment.ProcessId), loops1 = workers.Sum(w => w.Loops);
+        int ownGc1 = GC.CollectionCount(0);
+        var ownPause1 = GC.GetTotalPauseDuration();
         string rss = serverPid > 0 ? ProcStat.Status(serverPid, "VmRSS") : "?";
         foreach (var w in workers)
             w.Thread!.Join(TimeSpan.FromSeconds(20));
 
         double window = (s1 - s0) / (double)f;
         double serverCpu = (cpu1 - cpu0) / 100.0 / window * 100;
+        // The generator's own share, to tell its delays from the server's: its CPU, collections and loop rate.
+        string generator = string.Create(CultureInfo.InvariantCulture,
+            $"lg_cpu={(ownCpu1 - ownCpu0) / window:F0}% lg_gc0={ownGc1 - ownGc0} lg_gc_pause_ms={(ownPause1 - ownPause0).TotalMilliseconds:F1} " +
+            $"lg_loops/s/thread={(loops1 - loops0) / window / threads:F0} lg_turns_over_5ms={workers.Sum(w => w.SlowLoops)} " +
+            $"lg_max_turn_ms={workers.Max(w => w.MaxLoopTicks) * 1000.0 / f:F1}");
         long sent = workers.Sum(w => w.Sent), received = workers.Sum(w => w.Received);
         var histogram = new long[LoadWorker.Buckets + 1];
         foreach (var w in workers)
@@ -110,7 +121,7 @@ internal static class ClientsCommand
             $"frac={delivered * 100:F3}% p50_ms={Percentile(0.5):F2} p90_ms={Percentile(0.9):F2} p99_ms={Percentile(0.99):F2} " +
             $"p999_ms={Percentile(0.999):F2} max_ms={workers.Max(w => w.MaxMicros) / 1000.0:F2} srv_cpu={serverCpu:F1}% rss={rss.Replace(" ", "", StringComparison.Ordinal)} " +
             $"late_sends={workers.Sum(w => w.LateSends)} client_discs={workers.Sum(w => w.Disconnects)}({workers.Select(w => w.FirstDisconnect).FirstOrDefault(x => x != null)}) " +
-            $"join_p50_ms={JoinMs(0.5):F2} join_p99_ms={JoinMs(0.99):F2} join_max_ms={JoinMs(1):F2} redirected={redirected} {traffic}"));
+            $"join_p50_ms={JoinMs(0.5):F2} join_p99_ms={JoinMs(0.99):F2} join_max_ms={JoinMs(1):F2} redirected={redirected} {generator} {traffic}"));
         return 0;
     }
 }

@@ -24,7 +24,7 @@ internal sealed class LoadWorker
 
     public List<LoadClient> Clients { get; } = [];
     public long[] Histogram { get; } = new long[Buckets + 1];
-    public long Received, Sent, MaxMicros, LateSends, Disconnects, NetErrors, Departures, StaleOrEarly;
+    public long Received, Sent, Loops, SlowLoops, MaxLoopTicks, MaxMicros, LateSends, Disconnects, NetErrors, Departures, StaleOrEarly;
     public string? FirstDisconnect;
     public volatile int ReadyCount;
     public Thread? Thread { get; set; }
@@ -77,9 +77,18 @@ internal sealed class LoadWorker
         int connected = 0;
         long lastConnectBatch = 0;
         bool scheduled = false;
+        long previous = LoadClock.Ticks;
         while (true)
         {
             long now = LoadClock.Ticks;
+            Loops++;
+            // A turn of this loop that takes long delays every receive of its clients: count them in the window.
+            if (_plan.Go && now - previous > freq / 200 && LoadClock.MicrosAt(now) >= _plan.WindowStartMicros && LoadClock.MicrosAt(now) < _plan.WindowEndMicros)
+            {
+                SlowLoops++;
+                MaxLoopTicks = Math.Max(MaxLoopTicks, now - previous);
+            }
+            previous = now;
             if (now >= _plan.HardStop || _plan.Stop != 0 && now >= _plan.Stop)
                 break;
             // Staggered connects: 25 per worker every 5 ms.

@@ -14,7 +14,7 @@ for n in "$@"; do
   nice -n "${NICE:-0}" taskset -c 0 "$anchor/server/bin/Release/net10.0/relayserver" --port "$port" --max-seconds 150 >"$log" 2>&1 &
   relay=$!
   for _ in $(seq 100); do grep -q READY "$log" 2>/dev/null && break; sleep 0.1; done
-  timeout 140 nice -n "${LG_NICE:-0}" taskset -c 1-14 "$anchor/loadgen/bin/Release/net10.0/loadgen" --port "$port" --clients "$n" --threads 12 \
+  timeout 140 nice -n "${LG_NICE:-0}" taskset -c "${LG_CPUS:-1-6}" "$anchor/loadgen/bin/Release/net10.0/loadgen" --port "$port" --clients "$n" --threads 12 \
     --server-pid $relay --server-log "$log" --warmup 5 --measure 20 --label relay | grep -E '^(RESULT|SERVER|ABORT)' || true
   kill $relay 2>/dev/null || true; wait $relay 2>/dev/null || true
   "$here/run.sh" "$n" | grep -E '^(RESULT|ABORT)' || true
