@@ -13,6 +13,7 @@ internal static class ClientsCommand
     public static int Run(Flags flags)
     {
         int n = flags.Int("clients", 800), threads = flags.Int("threads", 12), serverPid = flags.Int("server-pid", 0);
+        int serverCore = flags.Int("server-core", 0);
         double warmup = flags.Double("warmup", 5), measure = flags.Double("measure", 20), connectTimeout = flags.Double("connect-timeout", 60);
         string serverLog = flags.Text("server-log", ""), label = flags.Text("label", "ours");
         long f = Stopwatch.Frequency, begin = LoadClock.Ticks;
@@ -61,13 +62,13 @@ internal static class ClientsCommand
         while (LoadClock.Ticks < t0)
             Thread.Sleep(1);
         long s0 = LoadClock.Ticks, cpu0 = serverPid > 0 ? ProcStat.CpuTicks(serverPid) : 0;
-        long ownCpu0 = ProcStat.CpuTicks(Environment.ProcessId), loops0 = workers.Sum(w => w.Loops);
+        long core0 = ProcStat.CoreBusyTicks(serverCore), ownCpu0 = ProcStat.CpuTicks(Environment.ProcessId), loops0 = workers.Sum(w => w.Loops);
         int ownGc0 = GC.CollectionCount(0);
         var ownPause0 = GC.GetTotalPauseDuration();
         while (LoadClock.Ticks < t1)
             Thread.Sleep(1);
         long s1 = LoadClock.Ticks, cpu1 = serverPid > 0 ? ProcStat.CpuTicks(serverPid) : 0;
-        long ownCpu1 = ProcStat.CpuTicks(Environment.ProcessId), loops1 = workers.Sum(w => w.Loops);
+        long core1 = ProcStat.CoreBusyTicks(serverCore), ownCpu1 = ProcStat.CpuTicks(Environment.ProcessId), loops1 = workers.Sum(w => w.Loops);
         int ownGc1 = GC.CollectionCount(0);
         var ownPause1 = GC.GetTotalPauseDuration();
         string rss = serverPid > 0 ? ProcStat.Status(serverPid, "VmRSS") : "?";
@@ -76,6 +77,8 @@ internal static class ClientsCommand
 
         double window = (s1 - s0) / (double)f;
         double serverCpu = (cpu1 - cpu0) / 100.0 / window * 100;
+        // Whatever else ran on the server's core meanwhile takes the server's turns: a run with much of it is noise.
+        double otherOnCore = (core1 - core0 - (cpu1 - cpu0)) / window;
         // The generator's own share, to tell its delays from the server's: its CPU, collections and loop rate.
         string generator = string.Create(CultureInfo.InvariantCulture,
             $"lg_cpu={(ownCpu1 - ownCpu0) / window:F0}% lg_gc0={ownGc1 - ownGc0} lg_gc_pause_ms={(ownPause1 - ownPause0).TotalMilliseconds:F1} " +
@@ -119,7 +122,7 @@ internal static class ClientsCommand
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"RESULT {label} N={n} rooms={n / 8} window_s={window:F2} sent_poses={sent} expected={7 * sent} delivered={received} " +
             $"frac={delivered * 100:F3}% p50_ms={Percentile(0.5):F2} p90_ms={Percentile(0.9):F2} p99_ms={Percentile(0.99):F2} " +
-            $"p999_ms={Percentile(0.999):F2} max_ms={workers.Max(w => w.MaxMicros) / 1000.0:F2} srv_cpu={serverCpu:F1}% rss={rss.Replace(" ", "", StringComparison.Ordinal)} " +
+            $"p999_ms={Percentile(0.999):F2} max_ms={workers.Max(w => w.MaxMicros) / 1000.0:F2} srv_cpu={serverCpu:F1}% core_other={otherOnCore:F1}% rss={rss.Replace(" ", "", StringComparison.Ordinal)} " +
             $"late_sends={workers.Sum(w => w.LateSends)} client_discs={workers.Sum(w => w.Disconnects)}({workers.Select(w => w.FirstDisconnect).FirstOrDefault(x => x != null)}) " +
             $"join_p50_ms={JoinMs(0.5):F2} join_p99_ms={JoinMs(0.99):F2} join_max_ms={JoinMs(1):F2} redirected={redirected} {generator} {traffic}"));
         return 0;

@@ -13,6 +13,19 @@ internal static class ProcStat
         return long.Parse(f[11], CultureInfo.InvariantCulture) + long.Parse(f[12], CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Busy (not idle, not waiting for the disk) clock ticks of one core since boot.</summary>
+    public static long CoreBusyTicks(int core)
+    {
+        foreach (string line in File.ReadLines("/proc/stat"))
+        {
+            if (!line.StartsWith($"cpu{core} ", StringComparison.Ordinal))
+                continue;
+            var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(x => long.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+            return f.Take(8).Sum() - f[3] - f[4];
+        }
+        return 0;
+    }
+
     public static string Status(int pid, string key)
     {
         foreach (string line in File.ReadLines($"/proc/{pid}/status"))
