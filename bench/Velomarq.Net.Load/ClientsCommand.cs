@@ -62,12 +62,14 @@ internal static class ClientsCommand
         while (LoadClock.Ticks < t0)
             Thread.Sleep(1);
         long s0 = LoadClock.Ticks, cpu0 = serverPid > 0 ? ProcStat.CpuTicks(serverPid) : 0;
+        long preempted0 = serverPid > 0 ? ProcStat.Preemptions(serverPid) : 0;
         long core0 = ProcStat.CoreBusyTicks(serverCore), ownCpu0 = ProcStat.CpuTicks(Environment.ProcessId), loops0 = workers.Sum(w => w.Loops);
         int ownGc0 = GC.CollectionCount(0);
         var ownPause0 = GC.GetTotalPauseDuration();
         while (LoadClock.Ticks < t1)
             Thread.Sleep(1);
         long s1 = LoadClock.Ticks, cpu1 = serverPid > 0 ? ProcStat.CpuTicks(serverPid) : 0;
+        long preempted1 = serverPid > 0 ? ProcStat.Preemptions(serverPid) : 0;
         long core1 = ProcStat.CoreBusyTicks(serverCore), ownCpu1 = ProcStat.CpuTicks(Environment.ProcessId), loops1 = workers.Sum(w => w.Loops);
         int ownGc1 = GC.CollectionCount(0);
         var ownPause1 = GC.GetTotalPauseDuration();
@@ -122,7 +124,7 @@ internal static class ClientsCommand
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"RESULT {label} N={n} rooms={n / 8} window_s={window:F2} sent_poses={sent} expected={7 * sent} delivered={received} " +
             $"frac={delivered * 100:F3}% p50_ms={Percentile(0.5):F2} p90_ms={Percentile(0.9):F2} p99_ms={Percentile(0.99):F2} " +
-            $"p999_ms={Percentile(0.999):F2} max_ms={workers.Max(w => w.MaxMicros) / 1000.0:F2} srv_cpu={serverCpu:F1}% core_other={otherOnCore:F1}% rss={rss.Replace(" ", "", StringComparison.Ordinal)} " +
+            $"p999_ms={Percentile(0.999):F2} max_ms={workers.Max(w => w.MaxMicros) / 1000.0:F2} srv_cpu={serverCpu:F1}% core_other={otherOnCore:F1}% srv_preempted/s={(preempted1 - preempted0) / window:F0} rss={rss.Replace(" ", "", StringComparison.Ordinal)} " +
             $"late_sends={workers.Sum(w => w.LateSends)} client_discs={workers.Sum(w => w.Disconnects)}({workers.Select(w => w.FirstDisconnect).FirstOrDefault(x => x != null)}) " +
             $"join_p50_ms={JoinMs(0.5):F2} join_p99_ms={JoinMs(0.99):F2} join_max_ms={JoinMs(1):F2} redirected={redirected} {generator} {traffic}"));
         return 0;

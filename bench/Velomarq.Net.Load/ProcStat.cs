@@ -26,9 +26,30 @@ internal static class ProcStat
         return 0;
     }
 
-    public static string Status(int pid, string key)
+    /// <summary>How often the process's threads were taken off the CPU while they still wanted it, summed.</summary>
+    public static long Preemptions(int pid)
     {
-        foreach (string line in File.ReadLines($"/proc/{pid}/status"))
+        long sum = 0;
+        foreach (string task in Directory.EnumerateDirectories($"/proc/{pid}/task"))
+        {
+            try
+            {
+                string value = Status(task, "nonvoluntary_ctxt_switches");
+                sum += value == "?" ? 0 : long.Parse(value, CultureInfo.InvariantCulture);
+            }
+            catch (IOException)
+            {
+                // the thread ended meanwhile
+            }
+        }
+        return sum;
+    }
+
+    public static string Status(int pid, string key) => Status($"/proc/{pid}", key);
+
+    private static string Status(string folder, string key)
+    {
+        foreach (string line in File.ReadLines($"{folder}/status"))
         {
             if (line.StartsWith(key + ":", StringComparison.Ordinal))
                 return line[(key.Length + 1)..].Trim();
