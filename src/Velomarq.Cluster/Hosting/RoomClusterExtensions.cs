@@ -4,6 +4,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Orleans.Configuration;
+using Velomarq.Cluster.Placement;
 using Velomarq.Net.Server;
 
 namespace Velomarq.Cluster.Hosting;
@@ -25,6 +26,7 @@ public static class RoomClusterExtensions
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton<ClusterRoomDirectory>();
         builder.Services.AddSingleton<IRoomDirectory>(services => services.GetRequiredService<ClusterRoomDirectory>());
+        builder.Services.AddSingleton<HostedRooms>();
         // Every console line starts with the node's name (as a quoted literal of the time stamp's format), so the
         // logs of several nodes read apart.
         builder.Logging.AddSimpleConsole(o => o.TimestampFormat = $"'[{settings.Name.Replace("'", "", StringComparison.Ordinal)}]' HH:mm:ss.fff ");
@@ -48,7 +50,9 @@ public static class RoomClusterExtensions
                 o.TableRefreshTimeout = TimeSpan.FromSeconds(2);
             });
             silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(5));
+            silo.Services.AddPlacementDirector<HostingNodePlacement, HostingNodePlacementDirector>();
         });
+        builder.Services.AddHostedService<PoolSync>();
         return builder;
     }
 }

@@ -1,22 +1,32 @@
 using System.Security.Cryptography;
+using Velomarq.Cluster.Rooms;
 
 namespace Velomarq.Cluster.Pool;
 
 /// <summary>
-/// The matchmaking of one game version across every node: which rooms exist, where, and how many seats each has
-/// left. A random join takes the oldest room with a free seat, so rooms fill one after another; a join that
-/// finds none creates a room on the node the joiner reached. A seat in a room on another node is held there
-/// for the client, which is sent on and joins by name. Every decision is one call, so the pool never gives out
-/// more seats than a room has.
+/// The matchmaking of one game version across every node: which rooms have free seats, and where. The room's
+/// own grain decides each seat; the pool picks the room to ask: for a random join the oldest room with a free
+/// seat, so rooms fill one after another, and when there is none a new room, on the node the joiner reached
+/// unless that node holds clearly more players than the lightest one (then there). What it knows of a room is
+/// what the room last told it; a room that refuses is told about again in the answer, and another one is tried.
+/// Joins answered recently are remembered by their id, so an ask tried again gets the same seat.
 /// </summary>
 /// <remarks>Not thread-safe: the grain that owns it runs one call at a time.</remarks>
-internal sealed class RoomPool(long holdMs)
+internal sealed class RoomPool(long rememberMs)
 {
+    /// <summary>Rooms asked for one join before it is given up (each refused because the pool's news was old).</summary>
+    private const int Tries = 8;
+
     private readonly Dictionary<string, PoolRoom> _byName = new(StringComparer.Ordinal);
     private readonly SortedDictionary<long, PoolRoom> _open = [];
+    private readonly Dictionary<SiloAddress, RoomNode> _nodes = [];
+    private readonly Dictionary<string, (PoolTicket Ticket, long Until)> _answered = new(StringComparer.Ordinal);
     // A new activation of the pool (after its node died) must not make up names of rooms still alive elsewhere.
     private readonly string _prefix = Convert.ToHexString(RandomNumberGenerator.GetBytes(3)).ToLowerInvariant();
     private long _order;
+
+    /// <summary>Differs for every activation, so the nodes see that the pool started over and tell it their rooms.</summary>
+    public Guid Epoch { get; } = Guid.NewGuid();
 
     public int RoomCount => _byName.Count;
 
@@ -24,112 +34,153 @@ internal sealed class RoomPool(long holdMs)
 
     public IEnumerable<PoolRoom> Rooms => _byName.Values;
 
-    public PoolTicket? Reserve(PoolRequest request, long nowMs) => request.Kind switch
-    {
-        PoolRequestKind.Random => TakeOpen(request, nowMs),
-        PoolRequestKind.Create => Create(request),
-        PoolRequestKind.RandomOrCreate => TakeOpen(request, nowMs) ?? Create(request with { RoomName = "" }),
-        PoolRequestKind.Named => TakeNamed(request, nowMs),
-        _ => null,
-    };
+    public IEnumerable<RoomNode> Nodes => _nodes.Values;
 
-    /// <summary>A member of the room left, or a seat its node reserved was never taken.</summary>
-    public void Release(string roomName)
+    public void NodeSeen(RoomNode node) => _nodes[node.Silo] = node;
+
+    /// <summary>
+    /// A seat for the joiner, or null when there is none of the kind asked for: the seat given to the same join
+    /// before, else the first room chosen whose grain gives one. <paramref name="ask"/> puts the ask to the room's
+    /// grain; it answers null when the grain did not answer, and that room is passed over.
+    /// </summary>
+    public async Task<PoolTicket?> ReserveAsync(PoolRequest request, Func<PoolChoice, SeatAsk, Task<SeatAnswer?>> ask, Func<long> nowMs)
     {
-        if (!_byName.TryGetValue(roomName, out var room))
-            return;
-        room.Seats = Math.Max(0, room.Seats - 1);
-        Refresh(room);
+        NodeSeen(request.Node);
+        if (_answered.TryGetValue(request.JoinId, out var known))
+            return known.Ticket;
+        var tried = new List<string>();
+        for (int i = 0; i < Tries && Choose(request, tried) is { } choice; i++)
+        {
+            var seat = choice.Create
+                ? new SeatAsk(request.JoinId, request.Node, SeatKind.Open, request.MaxPlayers, choice.Host)
+                : new SeatAsk(request.JoinId, request.Node, request.Kind == PoolRequestKind.Named ? SeatKind.Named : SeatKind.Any);
+            if (await ask(choice, seat) is { } answer && Settle(request, choice, answer, nowMs()) is { } ticket)
+                return ticket;
+            tried.Add(choice.RoomName);
+        }
+        return null;
     }
 
-    /// <summary>Drops held seats whose client never arrived.</summary>
-    public void ExpireHolds(long nowMs)
+    /// <summary>The room to ask next for <paramref name="request"/>, or null when there is none of its kind.</summary>
+    private PoolChoice? Choose(PoolRequest request, IReadOnlyCollection<string> tried)
     {
-        foreach (var room in _byName.Values.ToList())
+        switch (request.Kind)
         {
-            bool changed = false;
-            while (room.Holds.TryPeek(out long until) && until <= nowMs)
-            {
-                room.Holds.Dequeue();
-                changed = true;
-            }
-            if (changed)
-                Refresh(room);
+            case PoolRequestKind.Random:
+                return FirstOpen(tried);
+            case PoolRequestKind.RandomOrCreate:
+                return FirstOpen(tried) ?? New("", request);
+            case PoolRequestKind.Create:
+                return tried.Count == 0 || request.RoomName.Length == 0 ? New(request.RoomName, request) : null;
+            case PoolRequestKind.Named when request.RoomName.Length > 0 && !tried.Contains(request.RoomName):
+                // A room the pool does not know may still live (the pool started over and its node has not yet
+                // told it): its grain is asked all the same.
+                return new PoolChoice(request.RoomName, false, _byName.GetValueOrDefault(request.RoomName)?.Host);
+            default:
+                return null;
         }
     }
 
-    /// <summary>Forgets every room of a node that died or left; returns how many.</summary>
+    /// <summary>Takes in the room's answer to <paramref name="choice"/>: the seat to give, or null to try another room.</summary>
+    private PoolTicket? Settle(PoolRequest request, PoolChoice choice, SeatAnswer answer, long nowMs)
+    {
+        Apply(answer.Room);
+        if (!answer.Seated || answer.Room.Host is not { } host)
+            return null;
+        if (answer.Created)
+            RoomsOpened++;
+        var ticket = host.Silo.Equals(request.Node.Silo)
+            ? new PoolTicket(choice.RoomName, answer.Room.MaxPlayers, answer.Created, "", 0)
+            : new PoolTicket(choice.RoomName, answer.Room.MaxPlayers, answer.Created, host.Host, host.Port);
+        _answered[request.JoinId] = (ticket, nowMs + rememberMs);
+        return ticket;
+    }
+
+    /// <summary>What a room's grain tells of it: news older than what the pool has is dropped.</summary>
+    public void Apply(RoomListing listing)
+    {
+        _byName.TryGetValue(listing.Name, out var room);
+        if (room != null && listing.Change < room.Change)
+            return;
+        if (!listing.Open || listing.Host == null)
+        {
+            if (room != null)
+                Remove(room);
+            return;
+        }
+        if (room == null || !room.Host.Equals(listing.Host))
+        {
+            if (room != null)
+                Remove(room);
+            room = new PoolRoom(++_order, listing.Name, listing.MaxPlayers, listing.Host);
+            _byName.Add(room.Name, room);
+            _nodes.TryAdd(listing.Host.Silo, listing.Host);
+        }
+        room.Free = listing.Free;
+        room.Change = listing.Change;
+        if (room.Free > 0)
+            _open[room.Order] = room;
+        else
+            _open.Remove(room.Order);
+    }
+
+    /// <summary>Forgets answers older than the time they are remembered for.</summary>
+    public void ForgetAnswers(long nowMs)
+    {
+        foreach (var (joinId, known) in _answered.ToList())
+        {
+            if (known.Until <= nowMs)
+                _answered.Remove(joinId);
+        }
+    }
+
+    /// <summary>Forgets a node that died or left, and every room of it; returns how many rooms.</summary>
     public int ForgetNode(SiloAddress silo)
     {
-        var gone = _byName.Values.Where(r => r.Silo.Equals(silo)).ToList();
+        _nodes.Remove(silo);
+        var gone = _byName.Values.Where(r => r.Host.Silo.Equals(silo)).ToList();
         foreach (var room in gone)
-        {
-            _byName.Remove(room.Name);
-            _open.Remove(room.Order);
-        }
+            Remove(room);
         return gone.Count;
     }
 
-    private PoolTicket? TakeOpen(PoolRequest request, long nowMs)
+    private PoolChoice? FirstOpen(IReadOnlyCollection<string> tried)
     {
-        using var first = _open.Values.GetEnumerator();
-        return first.MoveNext() ? Take(first.Current, request, nowMs) : null;
+        foreach (var room in _open.Values)
+        {
+            if (!tried.Contains(room.Name))
+                return new PoolChoice(room.Name, false, room.Host);
+        }
+        return null;
     }
 
-    private PoolTicket? TakeNamed(PoolRequest request, long nowMs)
+    private PoolChoice? New(string name, PoolRequest request)
     {
-        if (request.RoomName.Length == 0 || !_byName.TryGetValue(request.RoomName, out var room))
+        if (name.Length > 0 && _byName.ContainsKey(name))
             return null;
-        if (room.Silo.Equals(request.Silo) && room.Holds.Count > 0)
-        {
-            // The client a seat was held for has arrived: the held seat becomes its own.
-            room.Holds.Dequeue();
-            room.Seats++;
-            return Ticket(room, request, created: false);
-        }
-        return room.IsOpen ? Take(room, request, nowMs) : null;
+        return new PoolChoice(name.Length > 0 ? name : $"{_prefix}-{++_order:x}", true, Place(request));
     }
 
-    private PoolTicket Take(PoolRoom room, PoolRequest request, long nowMs)
+    /// <summary>
+    /// The joiner's own node, which needs no second connection, unless it holds more than two rooms' worth of
+    /// players over the lightest node (one that just joined the cluster, say): then the lightest.
+    /// </summary>
+    private RoomNode Place(PoolRequest request)
     {
-        if (room.Silo.Equals(request.Silo))
-            room.Seats++;
-        else
-            room.Holds.Enqueue(nowMs + holdMs);
-        Refresh(room);
-        return Ticket(room, request, created: false);
+        _nodes[request.Node.Silo] = request.Node;
+        var load = _nodes.Keys.ToDictionary(silo => silo, _ => 0);
+        foreach (var room in _byName.Values)
+        {
+            if (load.ContainsKey(room.Host.Silo))
+                load[room.Host.Silo] += room.Taken;
+        }
+        var lightest = load.MinBy(pair => pair.Value);
+        return load[request.Node.Silo] > lightest.Value + 2 * request.MaxPlayers ? _nodes[lightest.Key] : request.Node;
     }
 
-    private PoolTicket? Create(PoolRequest request)
+    private void Remove(PoolRoom room)
     {
-        string name = request.RoomName.Length > 0 ? request.RoomName : $"{_prefix}-{_order + 1:x}";
-        if (_byName.ContainsKey(name))
-            return null;
-        var room = new PoolRoom(++_order, name, request.MaxPlayers, request.Silo, request.Host, request.Port) { Seats = 1 };
-        _byName.Add(name, room);
-        RoomsOpened++;
-        Refresh(room);
-        return Ticket(room, request, created: true);
+        _byName.Remove(room.Name);
+        _open.Remove(room.Order);
     }
-
-    private void Refresh(PoolRoom room)
-    {
-        if (room.IsEmpty)
-        {
-            _byName.Remove(room.Name);
-            _open.Remove(room.Order);
-        }
-        else if (room.IsOpen)
-        {
-            _open[room.Order] = room;
-        }
-        else
-        {
-            _open.Remove(room.Order);
-        }
-    }
-
-    private static PoolTicket Ticket(PoolRoom room, PoolRequest request, bool created) => room.Silo.Equals(request.Silo)
-        ? new PoolTicket(room.Name, room.MaxPlayers, created, "", 0)
-        : new PoolTicket(room.Name, room.MaxPlayers, created, room.Host, room.Port);
 }

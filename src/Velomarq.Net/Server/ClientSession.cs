@@ -15,6 +15,9 @@ internal sealed class ClientSession(IServerConnection connection, string gameVer
 
     public Room? Room { get; set; }
 
+    /// <summary>The request its seat in <see cref="Room"/> was reserved for, given back when it leaves.</summary>
+    public RoomRequest? Seat { get; set; }
+
     /// <summary>The member's number in its room; 0 when in none.</summary>
     public int ActorNumber { get; set; }
 

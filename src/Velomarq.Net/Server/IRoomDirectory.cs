@@ -16,8 +16,16 @@ public interface IRoomDirectory
     ValueTask<RoomTicket?> ReserveAsync(RoomRequest request);
 
     /// <summary>
-    /// A seat of the room is free again: its member left, or a reserved seat was never taken. When
-    /// <paramref name="roomClosed"/> the room is gone (its last member left).
+    /// The seat <paramref name="seat"/> reserved in the room is free again: its member left, or it was never
+    /// taken. When <paramref name="roomClosed"/> the room is gone (its last member left).
     /// </summary>
-    void Release(string gameVersion, string roomName, bool roomClosed);
+    void Release(RoomRequest seat, string roomName, bool roomClosed);
+
+    /// <summary>
+    /// The client of <paramref name="seat"/> is in the room now as <paramref name="actorNumber"/>; a directory
+    /// that holds a seat only for a while until its client arrives keeps it from here on.
+    /// </summary>
+    void Entered(RoomRequest seat, string roomName, int actorNumber)
+    {
+    }
 }

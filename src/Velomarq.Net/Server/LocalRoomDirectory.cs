@@ -17,7 +17,7 @@ public sealed class LocalRoomDirectory : IRoomDirectory
 
     public ValueTask<RoomTicket?> ReserveAsync(RoomRequest request) => ValueTask.FromResult(Reserve(request));
 
-    public void Release(string gameVersion, string roomName, bool roomClosed)
+    public void Release(RoomRequest seat, string roomName, bool roomClosed)
     {
         if (!_byName.TryGetValue(roomName, out var entry))
             return;

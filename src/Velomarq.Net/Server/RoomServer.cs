@@ -29,6 +29,7 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
     private long _nextLimitCheck;
     private long _lastFlush;
     private int _roomsOpened;
+    private long _joins;
     private bool _sentSinceFlush;
 
     public RoomServer(IServerTransport transport, RoomServerOptions? options = null, IRoomDirectory? directory = null)
@@ -266,7 +267,8 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
             return;
         }
         int max = join.MaxPlayers == 0 ? _options.MaxPlayersPerRoom : Math.Min((int)join.MaxPlayers, _options.MaxPlayersPerRoom);
-        var request = new RoomRequest(kind, session.GameVersion, kind == RoomRequestKind.RandomOrCreate ? "" : join.RoomName, max);
+        var request = new RoomRequest(kind, session.GameVersion, kind == RoomRequestKind.RandomOrCreate ? "" : join.RoomName, max,
+            $"{session.Connection.Id:x}.{++_joins:x}");
 
         ValueTask<RoomTicket?> pending;
         try
@@ -314,7 +316,7 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
         if (session.Closed)
         {
             if (ticket is { Node: null })
-                _directory.Release(request.GameVersion, ticket.RoomName, roomClosed: ticket.Created);
+                _directory.Release(request, ticket.RoomName, roomClosed: ticket.Created);
             return;
         }
         if (failed || ticket == null)
@@ -349,11 +351,13 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
         }
         if (room.IsFull || room.GameVersion != session.GameVersion)
         {
-            _directory.Release(request.GameVersion, ticket.RoomName, roomClosed: false);
+            _directory.Release(request, ticket.RoomName, roomClosed: false);
             SendJoinFailed(session, kind, JoinFailure.RoomFull, "the room is full");
             return;
         }
         room.Add(session, ticket.Created, _writer);
+        session.Seat = request;
+        _directory.Entered(request, room.Name, session.ActorNumber);
     }
 
     private void Leave(ClientSession session)
@@ -376,7 +380,8 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
             _rooms.Remove(room.Name);
             _roomList.Remove(room);
         }
-        _directory.Release(room.GameVersion, room.Name, closed);
+        _directory.Release(session.Seat!, room.Name, closed);
+        session.Seat = null;
     }
 
     private void Relay(ClientSession session, RaiseEventMessage raised)

@@ -1,3 +1,5 @@
+using Velomarq.Cluster.Hosting;
+
 namespace Velomarq.Server.RoomService;
 
 /// <summary>Adds the room service to the server program: one call to register it, one to map its health.</summary>
@@ -15,10 +17,12 @@ public static class RoomServiceExtensions
 
     /// <summary>
     /// GET /health/rooms: whether the room loop runs, with its clients and rooms, how many ticks it is behind,
-    /// its datagrams a second in and out, and the node's name.
+    /// its datagrams a second in and out, and the node's name; on a cluster's node also the pool and room grains
+    /// living there.
     /// </summary>
     public static WebApplication MapRoomService(this WebApplication app)
     {
+        var hosted = app.Services.GetService<HostedRooms>();
         app.MapGet("/health/rooms", (RoomServiceWorker worker) =>
         {
             var loop = worker.Loop;
@@ -34,6 +38,9 @@ public static class RoomServiceExtensions
                 ticksBehind = loop.Server.Stats.TicksBehind,
                 datagramsInPerSecond = worker.DatagramsPerSecond.In,
                 datagramsOutPerSecond = worker.DatagramsPerSecond.Out,
+                poolGrains = hosted?.Pools,
+                roomGrains = hosted?.Rooms,
+                poolRestartsSeen = hosted?.PoolRestartsSeen,
             });
         });
         return app;

@@ -1,49 +1,49 @@
-using System.Net;
 using Velomarq.Cluster.Pool;
+using static Velomarq.Cluster.Tests.Pool.PoolFixture;
 
 namespace Velomarq.Cluster.Tests.Pool;
 
 public sealed class RoomPoolTests
 {
-    private const long HoldMs = 10_000;
-    private static readonly SiloAddress NodeA = SiloAddress.New(new IPEndPoint(IPAddress.Loopback, 1001), 1);
-    private static readonly SiloAddress NodeB = SiloAddress.New(new IPEndPoint(IPAddress.Loopback, 1002), 1);
-
-    private static PoolRequest Ask(SiloAddress node, PoolRequestKind kind = PoolRequestKind.RandomOrCreate, string room = "", int max = 4) =>
-        new(kind, room, max, node, "127.0.0.1", node.Endpoint.Port + 5000);
-
     [Fact]
     public void Joiners_on_two_nodes_fill_the_oldest_room_first_and_the_far_ones_are_sent_to_its_node()
     {
-        var pool = new RoomPool(HoldMs);
-        var tickets = Enumerable.Range(0, 10).Select(i => pool.Reserve(Ask(i % 2 == 0 ? NodeA : NodeB), 0)!).ToList();
+        var f = new PoolFixture();
+        var tickets = Enumerable.Range(0, 10).Select(i => f.Join(i % 2 == 0 ? NodeA : NodeB)!).ToList();
 
-        Assert.Equal(3, pool.RoomsOpened);  // 10 joiners, rooms of 4
-        Assert.All(tickets.GroupBy(t => t.RoomName), room => Assert.True(room.Count() <= 4, $"{room.Key} got {room.Count()} seats"));
+        Assert.Equal(3, f.Pool.RoomsOpened);  // 10 joiners, rooms of 4
         Assert.Equal([true, false, false, false, true, false, false, false, true, false], tickets.Select(t => t.Created));
         // The first room lives on A: B's joiners are sent to A's address, A's stay.
         Assert.Equal(["", "127.0.0.1", "", "127.0.0.1"], tickets.Take(4).Select(t => t.Host));
-        Assert.Equal(6001, tickets[1].Port);
+        Assert.Equal(NodeA.Port, tickets[1].Port);
+        Assert.All(f.Rooms.Values, r => Assert.InRange(r.Seats.Count, 1, 4));
     }
 
     [Fact]
     public void A_held_seat_is_taken_by_the_client_sent_there_and_lapses_if_it_never_arrives()
     {
-        var pool = new RoomPool(HoldMs);
-        string room = pool.Reserve(Ask(NodeA, max: 2), 0)!.RoomName;
-        Assert.Equal("127.0.0.1", pool.Reserve(Ask(NodeB), 0)!.Host);  // the last seat, held for B's client
-        Assert.Null(pool.Reserve(Ask(NodeB, PoolRequestKind.Random), 0));
+        var f = new PoolFixture();
+        var creator = f.Ask(NodeA, max: 2);
+        string room = f.Reserve(creator)!.RoomName;
+        f.Rooms[room].Enter(creator.JoinId, 1);
+        Assert.Equal("127.0.0.1", f.Join(NodeB)!.Host);  // the last seat, held for B's client
+        Assert.Null(f.Join(NodeB, PoolRequestKind.Random));
 
         // It arrives at A and joins by name: the held seat is its own; nobody else gets in.
-        Assert.NotNull(pool.Reserve(Ask(NodeA, PoolRequestKind.Named, room), 1));
-        Assert.Null(pool.Reserve(Ask(NodeA, PoolRequestKind.Named, room), 1));
+        var arrival = f.Ask(NodeA, PoolRequestKind.Named, room);
+        Assert.NotNull(f.Reserve(arrival));
+        Assert.True(f.Rooms[room].Enter(arrival.JoinId, 2));
+        Assert.Null(f.Join(NodeA, PoolRequestKind.Named, room));
 
         // A second far joiner after a member left never arrives: its seat comes free after the hold time.
-        pool.Release(room);
-        Assert.NotNull(pool.Reserve(Ask(NodeB, PoolRequestKind.Random), 2));
-        Assert.Null(pool.Reserve(Ask(NodeB, PoolRequestKind.Random), 3));
-        pool.ExpireHolds(2 + HoldMs);
-        Assert.Equal(room, pool.Reserve(Ask(NodeB, PoolRequestKind.Random), 2 + HoldMs)!.RoomName);
+        f.Leave(room, arrival.JoinId);
+        f.Deliver();
+        Assert.NotNull(f.Join(NodeB, PoolRequestKind.Random));
+        Assert.Null(f.Join(NodeB, PoolRequestKind.Random));
+        f.Now += HoldMs;
+        f.Expire();
+        f.Deliver();
+        Assert.Equal(room, f.Join(NodeB, PoolRequestKind.Random)!.RoomName);
     }
 
     [Theory]
@@ -53,54 +53,121 @@ public sealed class RoomPoolTests
     [InlineData(PoolRequestKind.RandomOrCreate, "", true)]
     public void An_empty_pool_answers_each_kind(PoolRequestKind kind, string name, bool seated)
     {
-        var ticket = new RoomPool(HoldMs).Reserve(Ask(NodeA, kind, name), 0);
+        var ticket = new PoolFixture().Join(NodeA, kind, name);
         Assert.Equal(seated, ticket is { Created: true });
     }
 
     [Fact]
-    public void A_name_taken_cannot_be_created_again_and_a_room_empties_away()
+    public void A_name_taken_cannot_be_created_again_even_by_a_pool_that_started_over()
     {
-        var pool = new RoomPool(HoldMs);
-        Assert.NotNull(pool.Reserve(Ask(NodeA, PoolRequestKind.Create, "grand-prix"), 0));
-        Assert.Null(pool.Reserve(Ask(NodeB, PoolRequestKind.Create, "grand-prix"), 0));
-        pool.Release("grand-prix");
-        Assert.Equal(0, pool.RoomCount);
-        Assert.NotNull(pool.Reserve(Ask(NodeB, PoolRequestKind.Create, "grand-prix"), 0));
+        var f = new PoolFixture();
+        var first = f.Ask(NodeA, PoolRequestKind.Create, "grand-prix");
+        Assert.NotNull(f.Reserve(first));
+        Assert.Null(f.Join(NodeB, PoolRequestKind.Create, "grand-prix"));
+        f.RestartPool();
+        Assert.Null(f.Join(NodeB, PoolRequestKind.Create, "grand-prix"));  // the room's grain still has it
+
+        f.Leave("grand-prix", first.JoinId);
+        f.Deliver();
+        Assert.Equal(0, f.Pool.RoomCount);
+        Assert.NotNull(f.Join(NodeB, PoolRequestKind.Create, "grand-prix"));
     }
 
     [Fact]
-    public void A_dead_node_takes_only_its_own_rooms_with_it()
+    public void A_dead_node_takes_only_its_own_rooms_with_it_and_a_silent_room_is_passed_over()
     {
-        var pool = new RoomPool(HoldMs);
-        pool.Reserve(Ask(NodeA, PoolRequestKind.Create, "on-a"), 0);
-        pool.Reserve(Ask(NodeB, PoolRequestKind.Create, "on-b"), 0);
-        Assert.Equal(1, pool.ForgetNode(NodeA));
-        Assert.Null(pool.Reserve(Ask(NodeB, PoolRequestKind.Named, "on-a"), 0));
-        Assert.Equal("on-b", pool.Reserve(Ask(NodeA, PoolRequestKind.Random), 0)!.RoomName);
+        var f = new PoolFixture();
+        f.Join(NodeA, PoolRequestKind.Create, "on-a");
+        f.Join(NodeB, PoolRequestKind.Create, "on-b");
+        f.Join(NodeB, PoolRequestKind.Create, "on-b-too");
+
+        f.Silent.Add("on-a");  // its node is dying, membership has not noticed yet
+        Assert.Equal("on-b", f.Join(NodeA, PoolRequestKind.Random)!.RoomName);
+
+        Assert.Equal(1, f.Pool.ForgetNode(NodeA.Silo));
+        Assert.Equal(["on-b", "on-b-too"], f.Pool.Rooms.Select(r => r.Name).Order());
+        Assert.Equal("on-b", f.Join(NodeB, PoolRequestKind.Random)!.RoomName);
     }
 
     [Fact]
-    public void Random_joins_leaves_and_lapses_never_give_a_room_more_seats_than_its_limit()
+    public void A_join_asked_again_gets_the_seat_it_already_has()
     {
-        var pool = new RoomPool(HoldMs);
+        var f = new PoolFixture();
+        var creator = f.Ask(NodeA);
+        var joiner = f.Ask(NodeB);
+        var ticket = f.Reserve(creator)!;
+        Assert.Equal(ticket.RoomName, f.Reserve(joiner)!.RoomName);
+        Assert.Equal(ticket, f.Reserve(creator));
+        Assert.Equal(ticket.RoomName, f.Reserve(joiner)!.RoomName);
+        Assert.Equal(2, f.Rooms[ticket.RoomName].Seats.Count);
+
+        // The pool that answered died; the node's retry reaches a new one, which asks the room again.
+        f.RestartPool();
+        f.Pool.Apply(f.Rooms[ticket.RoomName].Listing);
+        Assert.Equal(ticket.RoomName, f.Reserve(joiner)!.RoomName);
+        Assert.Equal(2, f.Rooms[ticket.RoomName].Seats.Count);
+    }
+
+    [Fact]
+    public void A_pool_that_started_over_fills_the_rooms_the_nodes_tell_it_of_before_opening_new_ones()
+    {
+        var f = new PoolFixture();
+        var seats = Enumerable.Range(0, 4).Select(_ => f.Ask(NodeB)).ToList();
+        foreach (var seat in seats)
+            f.Reserve(seat);
+        string room = f.Rooms.Keys.Single();
+        f.Leave(room, seats[1].JoinId);
+        f.Leave(room, seats[2].JoinId);
+
+        f.RestartPool();
+        f.News.Clear();  // what was sent to the old pool is lost with it
+        f.Pool.Apply(f.Rooms[room].Listing);  // B tells the new pool of its room
+        Assert.Equal([room, room], new[] { f.Join(NodeC)!.RoomName, f.Join(NodeA)!.RoomName });
+        Assert.True(f.Join(NodeC)!.Created);
+    }
+
+    [Fact]
+    public void A_new_room_goes_to_the_lightest_node_when_the_entry_node_holds_far_more()
+    {
+        var f = new PoolFixture();
+        for (int i = 0; i < 24; i++)
+            f.Join(NodeA);  // six full rooms on A
+        f.Pool.NodeSeen(NodeC);  // a node just added, with nothing on it
+        var ticket = f.Join(NodeA)!;
+        Assert.True(ticket.Created);
+        Assert.Equal(NodeC.Port, ticket.Port);
+        Assert.Equal(NodeC, f.Rooms[ticket.RoomName].Host);
+        // Close loads stay on the joiner's node, which needs no second connection.
+        Assert.Equal("", f.Join(NodeC, PoolRequestKind.Create, "near")!.Host);
+    }
+
+    [Fact]
+    public void Joins_leaves_and_lapses_on_old_news_never_give_a_room_more_seats_than_its_limit()
+    {
+        var f = new PoolFixture();
         var random = new Random(16);
-        var members = new Dictionary<string, int>();
-        for (long now = 0; now < 20_000; now += 7)
+        var members = new List<(string Room, string JoinId)>();
+        var nodes = new[] { NodeA, NodeB, NodeC };
+        for (; f.Now < 20_000; f.Now += 7)
         {
-            var node = random.Next(2) == 0 ? NodeA : NodeB;
-            if (random.Next(3) > 0)
+            int roll = random.Next(6);
+            if (roll < 3)
             {
-                if (pool.Reserve(Ask(node, max: 8), now) is { } ticket)
-                    members[ticket.RoomName] = members.GetValueOrDefault(ticket.RoomName) + 1;
+                var ask = f.Ask(nodes[random.Next(3)], max: 8);
+                // Most clients arrive; the others' seats lapse.
+                if (f.Reserve(ask) is { } ticket && random.Next(4) > 0 && f.Rooms[ticket.RoomName].Enter(ask.JoinId, members.Count + 1))
+                    members.Add((ticket.RoomName, ask.JoinId));
             }
-            else if (members.Keys.FirstOrDefault() is { } leaving)
+            else if (roll == 3 && members.Count > 0)
             {
-                pool.Release(leaving);
-                if (--members[leaving] == 0)
-                    members.Remove(leaving);
+                var leaving = members[random.Next(members.Count)];
+                members.Remove(leaving);
+                f.Leave(leaving.Room, leaving.JoinId);
             }
-            pool.ExpireHolds(now);
-            Assert.All(pool.Rooms, r => Assert.True(r.Taken <= r.MaxPlayers, $"{r.Name} holds {r.Taken} of {r.MaxPlayers}"));
+            if (roll == 5)
+                f.Deliver();  // the rooms' news reaches the pool late, in bursts
+            f.Expire();
+            Assert.All(f.Rooms.Values, r => Assert.True(r.Free >= 0, $"{r.Name} gave {r.Seats.Count} of {r.MaxPlayers} seats"));
         }
     }
 }

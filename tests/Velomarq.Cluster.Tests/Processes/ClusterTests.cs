@@ -42,6 +42,7 @@ public sealed class ClusterTests(ITestOutputHelper output)
             Assert.Equal((Players + 7) / 8, rooms.Count);
             Assert.True(players.Any(p => p.Client.Server != p.Entry), "nobody was sent to the node of their room");
             Assert.Equal(rooms.Count, nodes.Sum(n => n.Health().GetProperty("rooms").GetInt32()));
+            Assert.Equal(rooms.Count, nodes.Sum(n => n.Health().GetProperty("roomGrains").GetInt32()));
             foreach (var node in nodes)
             {
                 // Each node's health names it and counts its traffic (a second's worth, so keep the players alive).
@@ -51,19 +52,31 @@ public sealed class ClusterTests(ITestOutputHelper output)
                 Assert.True(health.TryGetProperty("ticksBehind", out _), "the health has no ticksBehind");
             }
 
-            // A node dies without a word: its players are told by their connections' silence, and every one of them
-            // gets a room again through the other two.
-            var dead = nodes[0];
+            // Two players of a room on another node than the pool's leave, so that room has free seats.
+            var dead = nodes.Single(n => n.Health().GetProperty("poolGrains").GetInt32() > 0);
+            var survivor = nodes.First(n => n != dead);
+            var room = players.Where(p => p.Client.Server == survivor.Udp).GroupBy(p => p.Client.RoomName).First().ToList();
+            foreach (var leaver in room.Take(2))
+            {
+                leaver.Dispose();
+                players.Remove(leaver);
+            }
+
+            // The pool's node dies without a word: its players are told by their connections' silence, and every one
+            // of them gets a room again through the other two, the room with free seats first, though the pool that
+            // knew it is gone.
             dead.Kill();
             var orphans = players.Where(p => p.Client.Server == dead.Udp).ToList();
             Assert.NotEmpty(orphans);
             Pump(players, () => orphans.All(p => p.Disconnected != null), "the dead node's players are told", 30);
             Assert.All(players.Except(orphans), p => Assert.True(p.Client.InRoom, $"{p.Client.NickName} lost its room on a live node"));
+            Pump(players, () => survivor.Health().GetProperty("poolRestartsSeen").GetInt32() > 0, "the new pool hears of the live rooms", 30);
             for (int i = 0; i < orphans.Count; i++)
-                orphans[i].Enter(nodes[1 + i % 2].Udp);
+                orphans[i].Enter(nodes.Where(n => n != dead).ElementAt(i % 2).Udp);
             Pump(players, () => orphans.All(p => p.Client.InRoom || p.Failures.Count > 0 || p.Disconnected != null), "the dead node's players are in rooms again", 60);
             Assert.All(orphans, p => Assert.True(p.Client.InRoom && p.Client.Server != dead.Udp,
                 $"{p.Client.NickName} rejoining: {p.Disconnected} {string.Join("; ", p.Failures)}"));
+            Assert.Equal(8, players.Count(p => p.Client.RoomName == room[2].Client.RoomName));
             output.WriteLine($"{orphans.Count} players of the killed node found rooms on the others");
 
             // A node joins the running cluster and takes rooms of its own once the others' are full.
@@ -81,7 +94,7 @@ public sealed class ClusterTests(ITestOutputHelper output)
             Assert.All(players.GroupBy(p => p.Client.RoomName), r => Assert.InRange(r.Count(), 1, 8));
 
             // A node stopped by its supervisor tells its players before it goes.
-            var leaving = nodes[1];
+            var leaving = nodes.First(n => n != dead && n != added);
             var told = players.Where(p => p.Client.Server == leaving.Udp).ToList();
             Assert.Equal(0, leaving.Terminate(TimeSpan.FromSeconds(30)));
             Pump(players, () => told.All(p => p.Disconnected != null), "the stopped node's players are told", 10);

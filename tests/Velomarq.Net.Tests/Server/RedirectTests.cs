@@ -30,7 +30,7 @@ public class RedirectTests
             return new ValueTask<RoomTicket?>(answer.Task);
         }
 
-        public void Release(string gameVersion, string roomName, bool roomClosed) => _rooms.Release(gameVersion, roomName, roomClosed);
+        public void Release(RoomRequest seat, string roomName, bool roomClosed) => _rooms.Release(seat, roomName, roomClosed);
 
         /// <summary>Answers everything asked since the last call.</summary>
         public void AnswerAsked()

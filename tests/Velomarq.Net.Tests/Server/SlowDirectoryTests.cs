@@ -51,7 +51,7 @@ public sealed class SlowDirectoryTests
             return new ValueTask<RoomTicket?>(Waiting.Task);
         }
 
-        public void Release(string gameVersion, string roomName, bool roomClosed)
+        public void Release(RoomRequest seat, string roomName, bool roomClosed)
         {
         }
     }
