@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orleans.GrainDirectory;
 using Velomarq.Cluster.Hosting;
 using Velomarq.Cluster.Placement;
 using Velomarq.Cluster.Rooms;
@@ -11,6 +12,7 @@ namespace Velomarq.Cluster.Grains;
 /// closes it, and the grain goes.
 /// </summary>
 [HostingNodePlacement]
+[GrainDirectory(GrainDirectoryName = ClusterGrainDirectory.Name)]
 [KeepAlive]
 internal sealed class RoomGrain(HostedRooms hosted) : Grain, IRoomGrain
 {

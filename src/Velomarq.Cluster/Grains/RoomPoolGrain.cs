@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Logging;
+using Orleans.GrainDirectory;
 using Velomarq.Cluster.Hosting;
 using Velomarq.Cluster.Placement;
 using Velomarq.Cluster.Pool;
@@ -15,6 +16,7 @@ namespace Velomarq.Cluster.Grains;
 /// <remarks>The pool lives in memory: if its node dies it starts over elsewhere, and the live nodes, which ask it
 /// every second which activation it is, tell the new one about their rooms.</remarks>
 [KeepAlive]
+[GrainDirectory(GrainDirectoryName = ClusterGrainDirectory.Name)]
 internal sealed class RoomPoolGrain(IClusterMembershipService membership, HostedRooms hosted, ILogger<RoomPoolGrain> logger)
     : Grain, IRoomPoolGrain
 {

@@ -4,6 +4,8 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Orleans.Configuration;
+using StackExchange.Redis;
+using Velomarq.Cluster.Grains;
 using Velomarq.Cluster.Placement;
 using Velomarq.Net.Server;
 
@@ -41,6 +43,7 @@ public static class RoomClusterExtensions
             // No gateway: only the nodes themselves call the grains.
             silo.ConfigureEndpoints(IPAddress.Parse(settings.SiloHost), settings.SiloPort, gatewayPort: 0);
             silo.UseRedisClustering(settings.Redis);
+            silo.AddRedisGrainDirectory(ClusterGrainDirectory.Name, o => o.ConfigurationOptions = ConfigurationOptions.Parse(settings.Redis));
             // A dead node is noticed in one to two seconds instead of about ten, so its players' rejoins land soon;
             // a call to it gives up after five seconds instead of thirty and is tried again elsewhere.
             silo.Configure<ClusterMembershipOptions>(o =>

@@ -42,7 +42,8 @@ public sealed class ClusterTests(ITestOutputHelper output)
             Assert.Equal((Players + 7) / 8, rooms.Count);
             Assert.True(players.Any(p => p.Client.Server != p.Entry), "nobody was sent to the node of their room");
             Assert.Equal(rooms.Count, nodes.Sum(n => n.Health().GetProperty("rooms").GetInt32()));
-            Assert.Equal(rooms.Count, nodes.Sum(n => n.Health().GetProperty("roomGrains").GetInt32()));
+            // Each room's grain lives beside it, on the node that hosts it.
+            Assert.All(nodes, n => Assert.Equal(n.Health().GetProperty("rooms").GetInt32(), n.Health().GetProperty("roomGrains").GetInt32()));
             foreach (var node in nodes)
             {
                 // Each node's health names it and counts its traffic (a second's worth, so keep the players alive).
@@ -56,11 +57,13 @@ public sealed class ClusterTests(ITestOutputHelper output)
             var dead = nodes.Single(n => n.Health().GetProperty("poolGrains").GetInt32() > 0);
             var survivor = nodes.First(n => n != dead);
             var room = players.Where(p => p.Client.Server == survivor.Udp).GroupBy(p => p.Client.RoomName).First().ToList();
+            int clients = survivor.Health().GetProperty("clients").GetInt32();
             foreach (var leaver in room.Take(2))
             {
                 leaver.Dispose();
                 players.Remove(leaver);
             }
+            Pump(players, () => survivor.Health().GetProperty("clients").GetInt32() == clients - 2, "the two have left", 30);
 
             // The pool's node dies without a word: its players are told by their connections' silence, and every one
             // of them gets a room again through the other two, the room with free seats first, though the pool that
@@ -76,6 +79,8 @@ public sealed class ClusterTests(ITestOutputHelper output)
             Pump(players, () => orphans.All(p => p.Client.InRoom || p.Failures.Count > 0 || p.Disconnected != null), "the dead node's players are in rooms again", 60);
             Assert.All(orphans, p => Assert.True(p.Client.InRoom && p.Client.Server != dead.Udp,
                 $"{p.Client.NickName} rejoining: {p.Disconnected} {string.Join("; ", p.Failures)}"));
+            // The live rooms' grains outlived the node that held part of the cluster's directory.
+            Assert.All(nodes.Where(n => n != dead), n => Assert.Equal(n.Health().GetProperty("rooms").GetInt32(), n.Health().GetProperty("roomGrains").GetInt32()));
             Assert.Equal(8, players.Count(p => p.Client.RoomName == room[2].Client.RoomName));
             output.WriteLine($"{orphans.Count} players of the killed node found rooms on the others");
 
