@@ -24,7 +24,18 @@ public sealed class Canvas : Component
     /// </summary>
     public bool Expand { get; set; }
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get;
+        set
+        {
+            field = value;
+            if (SceneObject is not null)
+            {
+                Engine.EventSystem.CanvasesChanged();
+            }
+        }
+    }
 
     /// <summary>Whether Tab, the arrows and the gamepad move the focus between this canvas's controls.</summary>
     public bool KeyboardNavigation { get; set; } = true;
@@ -38,6 +49,10 @@ public sealed class Canvas : Component
     public int ScreenWidth { get; private set; }
 
     public int ScreenHeight { get; private set; }
+
+    protected internal override void OnEnabled() => Engine.EventSystem.CanvasesChanged();
+
+    protected internal override void OnDisabled() => Engine.EventSystem.CanvasesChanged();
 
     /// <summary>The scale for a window of the given size.</summary>
     public float ComputeScale(int screenWidth, int screenHeight)

@@ -17,6 +17,7 @@ public sealed class EventSystem
 
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = [];
+    private bool _canvasesChanged = true;
     private readonly List<Graphic> _graphics = [];
     private readonly List<Selectable> _selectables = [];
     private readonly Dictionary<int, Selectable?> _pressed = [];
@@ -425,8 +426,22 @@ public sealed class EventSystem
         return true;
     }
 
+    /// <summary>
+    /// Says the live canvases or their places in the hierarchy may have changed: a canvas was enabled or disabled,
+    /// its sort order set, or an object moved to another parent.
+    /// </summary>
+    internal void CanvasesChanged() => _canvasesChanged = true;
+
+    // Walking the whole hierarchy every frame for the few canvases was a tenth of a headless race; the list is
+    // collected again only after something that can change it.
     private void CollectCanvases()
     {
+        if (!_canvasesChanged)
+        {
+            return;
+        }
+
+        _canvasesChanged = false;
         _canvases.Clear();
         _canvases.AddRange(_engine.FindComponents<Canvas>());
         // A canvas inside another is drawn as part of the outer one.

@@ -132,6 +132,7 @@ public sealed class SceneObject
             SurvivesSceneLoads = false;
         }
 
+        Engine.EventSystem.CanvasesChanged();
         Transform.MarkDirty();
         if (keepWorldPose)
         {
