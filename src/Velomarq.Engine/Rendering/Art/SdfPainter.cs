@@ -4,10 +4,17 @@ namespace Velomarq.Engine.Rendering.Art;
 
 /// <summary>
 /// Paints anti-aliased shapes from signed distances onto a transparent image, each over the ones before.
-/// Coordinates are pixels from the top-left corner; edges are smoothed over one pixel.
+/// Coordinates are pixels from the top-left corner; edges are smoothed over one pixel. A shape gives the signed
+/// distance in pixels (negative inside), or anything that changes no faster, such as the nearer of two distances.
 /// </summary>
 public sealed class SdfPainter
 {
+    /// <summary>Side in pixels of the blocks a fill first looks at whole.</summary>
+    private const int Block = 8;
+
+    /// <summary>Pixels of slack for rounding in a shape's distance, so a block is only skipped or filled whole when surely so.</summary>
+    private const float Margin = 0.05f;
+
     private readonly float[] _rgba;
 
     public SdfPainter(int width, int height)
@@ -33,26 +40,36 @@ public sealed class SdfPainter
 
     public void Fill(Func<Vector2, float> shape, Func<float, float, Color> paint)
     {
-        for (var y = 0; y < Height; y++)
+        // A shape is a distance: it changes by at most one pixel a pixel. So one look at a block's centre tells
+        // whether every pixel of the block is wholly outside (skipped) or wholly inside (no look per pixel), and
+        // only the blocks along an edge are measured pixel by pixel; the picture is the same to the bit.
+        for (var top = 0; top < Height; top += Block)
         {
-            for (var x = 0; x < Width; x++)
+            for (var left = 0; left < Width; left += Block)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var coverage = Math.Clamp(0.5f - shape(p), 0f, 1f);
-                if (coverage <= 0f)
+                var right = Math.Min(left + Block, Width);
+                var bottom = Math.Min(top + Block, Height);
+                var centre = new Vector2((left + right) / 2f, (top + bottom) / 2f);
+                var reach = new Vector2(right - left, bottom - top).Length() / 2f + Margin;
+                var distance = shape(centre);
+                if (distance - reach >= 0.5f)
                 {
                     continue;
                 }
 
-                var color = paint(p.X, p.Y);
-                var alpha = color.A * coverage;
-                var i = (y * Width + x) * 4;
-                // Premultiplied "over".
-                var keep = 1f - alpha;
-                _rgba[i] = color.R * alpha + _rgba[i] * keep;
-                _rgba[i + 1] = color.G * alpha + _rgba[i + 1] * keep;
-                _rgba[i + 2] = color.B * alpha + _rgba[i + 2] * keep;
-                _rgba[i + 3] = alpha + _rgba[i + 3] * keep;
+                var inside = distance + reach <= -0.5f;
+                for (var y = top; y < bottom; y++)
+                {
+                    for (var x = left; x < right; x++)
+                    {
+                        var p = new Vector2(x + 0.5f, y + 0.5f);
+                        var coverage = inside ? 1f : Math.Clamp(0.5f - shape(p), 0f, 1f);
+                        if (coverage > 0f)
+                        {
+                            Blend((y * Width + x) * 4, paint(p.X, p.Y), coverage);
+                        }
+                    }
+                }
             }
         }
     }
@@ -72,6 +89,17 @@ public sealed class SdfPainter
         }
 
         return new Texture(name, Width, Height, pixels);
+    }
+
+    private void Blend(int i, Color color, float coverage)
+    {
+        var alpha = color.A * coverage;
+        // Premultiplied "over".
+        var keep = 1f - alpha;
+        _rgba[i] = color.R * alpha + _rgba[i] * keep;
+        _rgba[i + 1] = color.G * alpha + _rgba[i + 1] * keep;
+        _rgba[i + 2] = color.B * alpha + _rgba[i + 2] * keep;
+        _rgba[i + 3] = alpha + _rgba[i + 3] * keep;
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
