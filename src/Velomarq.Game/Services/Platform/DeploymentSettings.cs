@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Velomarq.Engine.Runtime;
 
 namespace Velomarq.Game.Services.Platform;
@@ -40,13 +39,6 @@ public sealed record DeploymentSettings
     /// <summary>Where feedback mails go.</summary>
     public string FeedbackEmail { get; init; } = "feedback@velomarq.example";
 
-    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web)
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     /// <summary>
     /// The settings in <paramref name="path"/>; a missing file gives the defaults, a broken one the defaults
     /// and one warning that names the file and what is wrong with it.
@@ -62,7 +54,7 @@ public sealed record DeploymentSettings
         try
         {
             using var file = File.OpenRead(path);
-            return JsonSerializer.Deserialize<DeploymentSettings>(file, Json) ?? new DeploymentSettings();
+            return JsonSerializer.Deserialize(file, DeploymentSettingsJson.Default.DeploymentSettings) ?? new DeploymentSettings();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
