@@ -96,7 +96,7 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
         engine.Services.Set(rooms);
         using var room = new RoomConnection(engine, rooms);
         engine.Services.Set<IRoomService>(room);
-        var recorder = new RunRecorder();
+        var recorder = new RunRecorder { AfterFirstFrame = services.StartDeferred };
         using var signals = new SignalStop(engine);
         RunOutcome outcome;
         try

@@ -35,6 +35,9 @@ internal sealed class RunRecorder
     /// <summary>Seconds from the start of the process to the end of the first frame (in a window, the first frame shown); null before it.</summary>
     public double? StartupSeconds { get; private set; }
 
+    /// <summary>Called once, after the first frame is recorded: for work that should not delay it.</summary>
+    public Action? AfterFirstFrame { get; set; }
+
     /// <summary>Records a frame: its wall time (whole loop turn) and the engine's split of it.</summary>
     public void Record(double frameSeconds, FrameTimings timings, RenderStats drawn)
     {
@@ -54,6 +57,11 @@ internal sealed class RunRecorder
             _physicsStepMs.Add(timings.PhysicsSeconds * 1000.0 / timings.PhysicsSteps);
             _physicsWorldMs.Add(timings.PhysicsWorldSeconds * 1000.0 / timings.PhysicsSteps);
             _physicsComponentsMs.Add(timings.PhysicsComponentSeconds * 1000.0 / timings.PhysicsSteps);
+        }
+
+        if (Frames == 1)
+        {
+            AfterFirstFrame?.Invoke();
         }
     }
 }

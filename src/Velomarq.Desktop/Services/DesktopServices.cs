@@ -63,8 +63,17 @@ internal sealed class DesktopServices : IAsyncDisposable
 
     public ServicePlatform Platform { get; }
 
+    /// <summary>Starts what waited for the first frame: the game's own leaderboard service, when it has one.</summary>
+    public void StartDeferred() => _embedded?.Start();
+
     public async ValueTask DisposeAsync()
     {
+        if (_embedded is { Started: false })
+        {
+            // The run ended before its first frame: a sign-in waiting for the service gives up instead of holding the exit.
+            await _embedded.DisposeAsync().ConfigureAwait(false);
+        }
+
         // A report made just before the window closed still reaches the service.
         _gameServices.Drain(ExitGrace);
         _client?.Dispose();

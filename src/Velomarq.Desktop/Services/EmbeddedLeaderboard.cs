@@ -14,48 +14,97 @@ namespace Velomarq.Desktop.Services;
 /// <summary>
 /// The game's own leaderboard service, for a machine with none configured: the same service as the dedicated
 /// server, in this process on a loopback port of its own, its SQLite file beside the game's settings. It starts
-/// in the background; the game's client waits for <see cref="Address"/>. Several games on one machine share the file.
+/// in the background once <see cref="Start"/> is called (after the first frame: building the web host competed
+/// with the garage's first frame for the processor); the game's client waits for <see cref="Address"/>. Several
+/// games on one machine share the file.
 /// </summary>
-internal sealed class EmbeddedLeaderboard : IAsyncDisposable
+internal sealed class EmbeddedLeaderboard(string databasePath) : IAsyncDisposable
 {
-    private readonly Task<WebApplication> _app;
+    private readonly TaskCompletionSource<Uri> _address = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Lock _lock = new();
+    private Task<WebApplication>? _app;
+    private bool _disposed;
 
-    public EmbeddedLeaderboard(string databasePath)
+    /// <summary>Whether <see cref="Start"/> was called.</summary>
+    public bool Started
     {
-        _app = Task.Run(async () =>
+        get
         {
-            var builder = WebApplication.CreateSlimBuilder();
-            builder.Logging.ClearProviders();
-            builder.Services.AddSingleton<IHostLifetime, GameOwnedLifetime>();
-            builder.WebHost.UseUrls("http://127.0.0.1:0");
-            builder.Configuration.AddInMemoryCollection([new KeyValuePair<string, string?>("Leaderboard:SqlitePath", databasePath)]);
-            builder.Services.AddLeaderboard(builder.Configuration, Path.GetDirectoryName(Path.GetFullPath(databasePath))!);
-            var app = builder.Build();
-            app.MapLeaderboard();
-            await app.StartAsync().ConfigureAwait(false);
-            return app;
-        });
-        Address = _app.ContinueWith(started =>
+            lock (_lock)
+            {
+                return _app is not null;
+            }
+        }
+    }
+
+    /// <summary>Starts the service in the background; once only, and not after disposal.</summary>
+    public void Start()
+    {
+        lock (_lock)
         {
+            if (_app is not null || _disposed)
+            {
+                return;
+            }
+
+            _app = Task.Run(StartAsync);
+        }
+
+        _app.ContinueWith(started =>
+        {
+            if (started.IsFaulted)
+            {
+                _address.TrySetException(started.Exception.InnerExceptions);
+                return;
+            }
+
             var addresses = started.Result.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
-            return new Uri(addresses!.First() + "/");
+            _address.TrySetResult(new Uri(addresses!.First() + "/"));
         }, TaskScheduler.Default);
     }
 
     /// <summary>Where the service listens, once it has started.</summary>
-    public Task<Uri> Address { get; }
+    public Task<Uri> Address => _address.Task;
 
     public async ValueTask DisposeAsync()
     {
+        Task<WebApplication>? app;
+        lock (_lock)
+        {
+            _disposed = true;
+            app = _app;
+        }
+
+        // Requests waiting for a service that was never started give up now instead of at their time-out.
+        _address.TrySetException(new InvalidOperationException("The game's leaderboard service was not started."));
+        if (app is null)
+        {
+            return;
+        }
+
         try
         {
-            var app = await _app.ConfigureAwait(false);
-            await app.StopAsync().ConfigureAwait(false);
-            await app.DisposeAsync().ConfigureAwait(false);
+            var started = await app.ConfigureAwait(false);
+            await started.StopAsync().ConfigureAwait(false);
+            await started.DisposeAsync().ConfigureAwait(false);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or AggregateException)
         {
             // A service that never started has nothing to stop.
         }
+    }
+
+    private async Task<WebApplication> StartAsync()
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.Services.AddSingleton<IHostLifetime, GameOwnedLifetime>();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        builder.Configuration.AddInMemoryCollection([new KeyValuePair<string, string?>("Leaderboard:SqlitePath", databasePath)]);
+        builder.Services.AddLeaderboard(builder.Configuration, Path.GetDirectoryName(Path.GetFullPath(databasePath))!);
+        var app = builder.Build();
+        app.MapLeaderboard();
+        await app.StartAsync().ConfigureAwait(false);
+        return app;
     }
 }
