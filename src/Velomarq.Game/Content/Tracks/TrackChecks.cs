@@ -72,12 +72,19 @@ public static class TrackChecks
         var step = Math.Max(1, (int)(4f / line.Spacing));
         var apart = (int)(3f * TrackRules.MinimumClearance / line.Spacing);
         var n = line.Count;
+        // Each sample is looked at against hundreds of others: taken once here, not again for every pair.
+        var samples = new TrackPoint[n];
+        for (var i = 0; i < n; i++)
+        {
+            samples[i] = line.Sample(i);
+        }
+
         for (var i = 0; i < n; i += step)
         {
-            var a = line.Sample(i);
+            var a = samples[i];
             for (var j = i + apart; j < n - apart + i; j += step)
             {
-                var b = line.Sample(j);
+                var b = samples[j % n];
                 var dx = a.Position.X - b.Position.X;
                 var dz = a.Position.Z - b.Position.Z;
                 var need = TrackRules.MinimumClearance + ((a.Width + b.Width) / 2f);
