@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -29,6 +30,9 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     private readonly SendBatch? _send;
     private readonly SendBatchLayer? _layer;
     private readonly SocketAddress _sender = new(AddressFamily.InterNetwork);
+    // The accepted peers by IPv4 address and port, for the batched receive: LiteNetLib's own lookup by socket
+    // address is several times dearer. Anyone else (a connection request, a peer being closed) goes to that lookup.
+    private readonly Dictionary<ulong, NetPeer> _peers = [];
     private long _dropped;
     private readonly List<Connection> _sentTo = [];
     private Socket? _socket;
@@ -128,13 +132,32 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
                     _dropped++;
                     continue;
                 }
-                batch.Sender(i).CopyTo(_sender.Buffer.Span);
-                IPEndPoint from = LiteNetInternals.FindPeer(_net, _sender) ?? (IPEndPoint)new IPEndPoint(IPAddress.Any, 0).Create(_sender);
+                var sender = batch.Sender(i);
+                IPEndPoint from;
+                if (_peers.TryGetValue(PeerKey(sender), out var known))
+                    from = known;
+                else
+                {
+                    sender.CopyTo(_sender.Buffer.Span);
+                    from = LiteNetInternals.FindPeer(_net, _sender) ?? (IPEndPoint)new IPEndPoint(IPAddress.Any, 0).Create(_sender);
+                }
                 LiteNetInternals.Deliver(_net, batch.Data, i * batch.SlotBytes, batch.Length(i), from);
             }
             if (count < batch.Capacity)
                 return;
         }
+    }
+
+    // A sockaddr_in: family, port (network order), address (network order).
+    private static ulong PeerKey(ReadOnlySpan<byte> sockaddr) =>
+        (ulong)BinaryPrimitives.ReadUInt32BigEndian(sockaddr[4..]) << 16 | BinaryPrimitives.ReadUInt16BigEndian(sockaddr[2..]);
+
+    private static ulong PeerKey(IPEndPoint endPoint)
+    {
+        Span<byte> address = stackalloc byte[16];
+        return endPoint.Address.TryWriteBytes(address, out int written) && written == 4
+            ? (ulong)BinaryPrimitives.ReadUInt32BigEndian(address) << 16 | (ushort)endPoint.Port
+            : ulong.MaxValue;
     }
 
     public void Flush()
@@ -212,11 +235,19 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
     {
+        Forget(peer);
         if (peer.Tag is Connection { Closed: false } connection)
         {
             connection.Closed = true;
             _listener?.OnDisconnected(connection);
         }
+    }
+
+    private void Forget(NetPeer peer)
+    {
+        ulong key = PeerKey(peer);
+        if (_peers.TryGetValue(key, out var known) && known == peer)
+            _peers.Remove(key);
     }
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
@@ -263,6 +294,8 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         public IServerConnection Accept()
         {
             var peer = request.Accept();
+            if (transport._layer != null)
+                transport._peers[PeerKey(peer)] = peer;
             var connection = new Connection(transport, peer, Interlocked.Increment(ref transport._nextId));
             peer.Tag = connection;
             return connection;
@@ -303,6 +336,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
             if (Closed)
                 return;
             Closed = true;
+            transport.Forget(Peer);
             transport._net.DisconnectPeer(Peer, farewell);
         }
     }
