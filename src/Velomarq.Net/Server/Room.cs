@@ -141,33 +141,42 @@ internal sealed class Room(string name, string gameVersion, int maxPlayers, long
 
     /// <summary>
     /// Sends every member one snapshot of the poses the other members sent since the last tick (split only when
-    /// they exceed one datagram), then forgets them. Returns the datagrams sent.
+    /// they exceed one datagram), then forgets them. Returns the datagrams sent. Each pose is encoded once, into
+    /// <paramref name="encoded"/>; the snapshots copy those bytes.
     /// </summary>
-    public int SendSnapshots(WireWriter w)
+    public int SendSnapshots(WireWriter w, WireWriter encoded)
     {
         Tick++;
-        int sent = 0;
-        bool anyPending = false;
+        encoded.Reset();
         foreach (var view in _viewOrder)
-            anyPending |= view.PendingCount > 0;
-        if (!anyPending)
+        {
+            foreach (ref readonly var pose in view.Pending)
+                pose.Write(encoded);
+        }
+        if (encoded.Length == 0)
             return 0;
+        var poses = encoded.WrittenSpan;
 
+        int sent = 0;
         foreach (var member in _members)
         {
-            int count = 0, countAt = 0;
+            int count = 0, countAt = 0, at = 0;
             foreach (var view in _viewOrder)
             {
+                int bytes = view.PendingCount * Protocol.PoseEntryBytes;
                 if (view.Owner == member)
+                {
+                    at += bytes;
                     continue;
-                foreach (ref readonly var pose in view.Pending)
+                }
+                for (int end = at + bytes; at < end; at += Protocol.PoseEntryBytes)
                 {
                     if (count == 0)
                     {
                         w.Reset();
                         countAt = PoseBatchMessage.WriteHeader(w, MessageType.Snapshot, Tick);
                     }
-                    pose.Write(w);
+                    w.WriteBytes(poses.Slice(at, Protocol.PoseEntryBytes));
                     if (++count == EntriesPerDatagram)
                     {
                         PoseBatchMessage.PatchCount(w, countAt, count);

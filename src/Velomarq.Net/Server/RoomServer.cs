@@ -24,6 +24,7 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
     private readonly List<Room> _roomList = [];
     private readonly ConcurrentQueue<(ClientSession Session, RoomRequest Request, RoomTicket? Ticket, bool Failed)> _answers = new();
     private readonly WireWriter _writer = new(1024);
+    private readonly WireWriter _encodedPoses = new(1024);
     private readonly long _tickMs;
     private long _now;
     private long _nextLimitCheck;
@@ -83,7 +84,7 @@ public sealed class RoomServer : IServerTransportListener, IDisposable
             behind = Math.Max(behind, (nowMs - room.NextTickMs) / _tickMs);
             if (room.MemberCount > room.MaxPlayers)
                 Stats.OverfullRoomTicks++;
-            int sent = room.SendSnapshots(_writer);
+            int sent = room.SendSnapshots(_writer, _encodedPoses);
             Stats.SnapshotsOut += sent;
             _sentSinceFlush |= sent > 0;
             // A server that fell behind skips the ticks it missed instead of sending them in a burst.
