@@ -110,11 +110,17 @@ internal static class ClientsCommand
         {
             double Rate(int column) => (b[column] - a[column]) / window;
             // Columns: 0 poses in, 1 snapshots out, 2 events in, 3 events out, 4 datagrams in, 5 datagrams out,
-            // 6 bytes in, 7 bytes out, 8-10 collections, 11 allocated, 12 clients, 13 rooms, 14 kicks.
+            // 6 bytes in, 7 bytes out, 8-10 collections, 11 allocated, 12 clients, 13 rooms, 14 kicks; our server also
+            // 15-16 loop turns over 5 and 20 ms, 17 datagrams the transport dropped.
             traffic = string.Create(CultureInfo.InvariantCulture,
                 $"srv_poses_in/s={Rate(0):F0} srv_snapshots/s={Rate(1):F0} srv_dgram_in/s={Rate(4):F0} srv_dgram_out/s={Rate(5):F0} " +
                 $"down_B/client/s={Rate(7) / n:F0} up_B/client/s={Rate(6) / n:F0} gc0={b[8] - a[8]:F0} gc1={b[9] - a[9]:F0} gc2={b[10] - a[10]:F0} " +
                 $"alloc_MB/s={Rate(11) / 1e6:F2} kicks={b[14]:F0}");
+            if (a.Length > 17)
+            {
+                traffic += string.Create(CultureInfo.InvariantCulture,
+                    $" srv_turns_over_5ms={b[15] - a[15]:F0} srv_turns_over_20ms={b[16] - a[16]:F0} srv_dropped={b[17] - a[17]:F0}");
+            }
         }
         double delivered = sent == 0 ? 0 : received / (7.0 * sent);
         // The time from asking to join to being in the room (redirects included), over every client.

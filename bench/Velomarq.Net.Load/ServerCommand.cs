@@ -38,7 +38,7 @@ internal static class ServerCommand
             Console.WriteLine(string.Join(' ', "STAT", Stopwatch.GetTimestamp(), s.PosesIn, s.SnapshotsOut, s.EventsIn, s.EventsOut,
                 net.PacketsReceived, net.PacketsSent, net.BytesReceived, net.BytesSent,
                 GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalAllocatedBytes(false),
-                server.ClientCount, server.RoomCount, s.Kicks));
+                server.ClientCount, server.RoomCount, s.Kicks, loop.TurnsOver5Ms, loop.TurnsOver20Ms, net.Dropped));
         }
         if (loop.Failure != null)
             Console.WriteLine($"FAILED {loop.Failure}");

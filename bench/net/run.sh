@@ -14,5 +14,5 @@ trap 'kill $server 2>/dev/null || true' EXIT
 for _ in $(seq 100); do grep -q READY "$log" 2>/dev/null && break; sleep 0.1; done
 port=$(sed -n 's/^READY .*port=\([0-9]*\).*/\1/p' "$log")
 [ -n "$port" ] || { echo "server did not start"; cat "$log"; exit 1; }
-timeout 140 nice -n "${LG_NICE:-0}" taskset -c "${LG_CPUS:-1-6}" "$bin" clients --port "$port" --clients "$n" --threads 12 --server-pid $server \
+timeout 140 nice -n "${LG_NICE:-0}" taskset -c "${LG_CPUS:-1-6}" "$bin" clients --port "$port" --clients "$n" --threads "${LG_THREADS:-12}" --server-pid $server \
   --server-log "$log" --warmup 5 --measure 20 --label ours

@@ -26,6 +26,17 @@ public sealed class RoomServerLoop : IDisposable
 
     public bool IsRunning => _thread.IsAlive;
 
+    /// <summary>Turns of the loop that began more than 5 ms, and more than 20 ms, after the one before: the time
+    /// the loop lost to one long turn or to waiting for the CPU, which every pose then waits too.</summary>
+    public long TurnsOver5Ms => Volatile.Read(ref _turnsOver5);
+
+    public long TurnsOver20Ms => Volatile.Read(ref _turnsOver20);
+
+    /// <summary>The longest time between the starts of two turns, in milliseconds.</summary>
+    public double LongestTurnMs => Volatile.Read(ref _longestTurnTicks) * 1000.0 / Stopwatch.Frequency;
+
+    private long _turnsOver5, _turnsOver20, _longestTurnTicks;
+
     /// <summary>Starts the transport on the calling thread (so a port in use fails here), then the loop.</summary>
     public void Start()
     {
@@ -48,13 +59,27 @@ public sealed class RoomServerLoop : IDisposable
         _server.Dispose();
     }
 
+    private void CountTurn(long ticks)
+    {
+        if (ticks > Stopwatch.Frequency / 200)
+            Volatile.Write(ref _turnsOver5, _turnsOver5 + 1);
+        if (ticks > Stopwatch.Frequency / 50)
+            Volatile.Write(ref _turnsOver20, _turnsOver20 + 1);
+        if (ticks > _longestTurnTicks)
+            Volatile.Write(ref _longestTurnTicks, ticks);
+    }
+
     private void Run()
     {
         try
         {
+            long last = Stopwatch.GetTimestamp();
             while (!_stopping)
             {
-                _server.Update(Stopwatch.GetTimestamp() * 1000 / Stopwatch.Frequency);
+                long now = Stopwatch.GetTimestamp();
+                CountTurn(now - last);
+                last = now;
+                _server.Update(now * 1000 / Stopwatch.Frequency);
                 _server.WaitForTraffic(1);
             }
             _server.Shutdown(_stopReason);
