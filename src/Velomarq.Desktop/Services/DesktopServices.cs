@@ -68,16 +68,18 @@ internal sealed class DesktopServices : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        if (_embedded is { Started: false })
+        // A run that ends before the game's own service is up (within moments of its first frame) does not wait
+        // for it to start only to stop it: the sign-in waiting for it gives up, and it stops in the background.
+        var starting = _embedded is { Address.IsCompleted: false };
+        if (starting)
         {
-            // The run ended before its first frame: a sign-in waiting for the service gives up instead of holding the exit.
-            await _embedded.DisposeAsync().ConfigureAwait(false);
+            _embedded!.Abandon();
         }
 
         // A report made just before the window closed still reaches the service.
         _gameServices.Drain(ExitGrace);
         _client?.Dispose();
-        if (_embedded is not null)
+        if (_embedded is not null && !starting)
         {
             await _embedded.DisposeAsync().ConfigureAwait(false);
         }

@@ -25,18 +25,6 @@ internal sealed class EmbeddedLeaderboard(string databasePath) : IAsyncDisposabl
     private Task<WebApplication>? _app;
     private bool _disposed;
 
-    /// <summary>Whether <see cref="Start"/> was called.</summary>
-    public bool Started
-    {
-        get
-        {
-            lock (_lock)
-            {
-                return _app is not null;
-            }
-        }
-    }
-
     /// <summary>Starts the service in the background; once only, and not after disposal.</summary>
     public void Start()
     {
@@ -61,6 +49,30 @@ internal sealed class EmbeddedLeaderboard(string databasePath) : IAsyncDisposabl
             var addresses = started.Result.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
             _address.TrySetResult(new Uri(addresses!.First() + "/"));
         }, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Gives up a start still under way without waiting for it (the run is ending): requests waiting for the
+    /// address fail now, and the service is stopped in the background once its start is done.
+    /// </summary>
+    public void Abandon()
+    {
+        Task<WebApplication>? app;
+        lock (_lock)
+        {
+            _disposed = true;
+            app = _app;
+        }
+
+        _address.TrySetException(new InvalidOperationException("The game's leaderboard service was given up before it had started."));
+        _ = app?.ContinueWith(static async started =>
+        {
+            if (started.IsCompletedSuccessfully)
+            {
+                await started.Result.StopAsync().ConfigureAwait(false);
+                await started.Result.DisposeAsync().ConfigureAwait(false);
+            }
+        }, TaskScheduler.Default).Unwrap();
     }
 
     /// <summary>Where the service listens, once it has started.</summary>
