@@ -35,7 +35,7 @@ for n in "$@"; do
   pids=(0)
   if [ "$nodes" -gt 1 ]; then
     redis_port=$(free_port)
-    redis-server --port "$redis_port" --bind 127.0.0.1 --save '' --appendonly no --dir "$work" >"$work/redis.log" 2>&1 &
+    ${REDIS_CORES:+taskset -c "$REDIS_CORES"} redis-server --port "$redis_port" --bind 127.0.0.1 --save '' --appendonly no --dir "$work" >"$work/redis.log" 2>&1 &
     pids=($!)
     for _ in $(seq 100); do redis-cli -p "$redis_port" ping >/dev/null 2>&1 && break; sleep 0.1; done
     cluster=(--RoomCluster:Redis "127.0.0.1:$redis_port" --RoomCluster:ClusterId "bench-$n-$$")

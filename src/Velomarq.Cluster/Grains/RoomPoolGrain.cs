@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Logging;
+using Orleans.Concurrency;
 using Orleans.GrainDirectory;
 using Velomarq.Cluster.Hosting;
 using Velomarq.Cluster.Placement;
@@ -9,13 +10,14 @@ using Velomarq.Cluster.Rooms;
 namespace Velomarq.Cluster.Grains;
 
 /// <summary>
-/// Holds one game version's <see cref="RoomPool"/>. Orleans runs one call of a grain at a time, and the room
-/// grain's answer is awaited within the call, which is what makes join-or-create a single decision across the
-/// nodes. Once a second it forgets old answers and the rooms of nodes the cluster's membership has declared dead.
+/// Holds one game version's <see cref="RoomPool"/>. Orleans runs one turn of a grain at a time, and each join's
+/// choice of room is made within one turn, which is what makes join-or-create a single decision across the
+/// nodes; the grain is reentrant so that many joins wait for their rooms' grains at once. Once a second it forgets old answers and the rooms of nodes the cluster's membership has declared dead.
 /// </summary>
 /// <remarks>The pool lives in memory: if its node dies it starts over elsewhere, and the live nodes, which ask it
 /// every second which activation it is, tell the new one about their rooms.</remarks>
 [KeepAlive]
+[Reentrant]
 [GrainDirectory(GrainDirectoryName = ClusterGrainDirectory.Name)]
 internal sealed class RoomPoolGrain(IClusterMembershipService membership, HostedRooms hosted, ILogger<RoomPoolGrain> logger)
     : Grain, IRoomPoolGrain

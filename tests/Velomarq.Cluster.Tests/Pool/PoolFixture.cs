@@ -34,8 +34,44 @@ internal sealed class PoolFixture
     public PoolRequest Ask(RoomNode node, PoolRequestKind kind = PoolRequestKind.RandomOrCreate, string room = "", int max = 4) =>
         new(kind, room, max, node, $"join-{++_joins}");
 
-    public PoolTicket? Reserve(PoolRequest request) =>
-        Pool.ReserveAsync(request, (choice, seat) => Task.FromResult(Take(choice.RoomName, seat)), () => Now).GetAwaiter().GetResult();
+    /// <summary>Asks on their way to rooms when <see cref="Deferred"/>: each answered when the test says.</summary>
+    public List<(string Room, SeatAsk Seat, TaskCompletionSource<SeatAnswer?> Answer)> Asks { get; } = [];
+
+    public bool Deferred { get; set; }
+
+    /// <summary>How many asks the pool put to rooms.</summary>
+    public int AsksSent { get; private set; }
+
+    public PoolTicket? Reserve(PoolRequest request) => ReserveAsync(request).GetAwaiter().GetResult();
+
+    public Task<PoolTicket?> ReserveAsync(PoolRequest request) => Pool.ReserveAsync(request, (choice, seat) =>
+    {
+        AsksSent++;
+        if (!Deferred)
+            return Task.FromResult(Take(choice.RoomName, seat));
+        var answer = new TaskCompletionSource<SeatAnswer?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Asks.Add((choice.RoomName, seat, answer));
+        return answer.Task;
+    }, () => Now);
+
+    /// <summary>Answers the ask at <paramref name="index"/> of <see cref="Asks"/> as its room would.</summary>
+    public void Answer(int index)
+    {
+        var (room, seat, answer) = Asks[index];
+        Asks.RemoveAt(index);
+        answer.SetResult(Take(room, seat));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="test"/> one step at a time, as a grain's turns are, on a scheduler of its own that
+    /// the continuations of every await in it go back to.
+    /// </summary>
+    public static void OneAtATime(Func<Task> test)
+    {
+        var exclusive = new ConcurrentExclusiveSchedulerPair().ExclusiveScheduler;
+        var run = Task.Factory.StartNew(test, CancellationToken.None, TaskCreationOptions.None, exclusive).Unwrap();
+        Assert.True(run.Wait(TimeSpan.FromSeconds(10)), "the joins did not finish");
+    }
 
     public PoolTicket? Join(RoomNode node, PoolRequestKind kind = PoolRequestKind.RandomOrCreate, string room = "", int max = 4) =>
         Reserve(Ask(node, kind, room, max));

@@ -141,6 +141,33 @@ public sealed class RoomPoolTests
         Assert.Equal("", f.Join(NodeC, PoolRequestKind.Create, "near")!.Host);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Joins_on_their_way_at_once_fill_the_fewest_rooms_whatever_order_the_rooms_answer_in(bool lastFirst) => OneAtATime(async () =>
+    {
+        var f = new PoolFixture { Deferred = true };
+        var nodes = new[] { NodeA, NodeB, NodeC };
+        var asks = Enumerable.Range(0, 22).Select(i => f.Ask(nodes[i % 3])).ToList();
+        var joins = asks.Select(f.ReserveAsync).ToList();
+        var again = f.ReserveAsync(asks[5]);  // a node tries a join again while the first ask is on its way
+        for (int step = 0; step < 1000 && !joins.All(j => j.IsCompleted); step++)
+        {
+            if (f.Asks.Count > 0)
+                f.Answer(lastFirst ? f.Asks.Count - 1 : 0);
+            await Task.Yield();
+        }
+
+        var tickets = await Task.WhenAll(joins);
+        Assert.All(tickets, t => Assert.NotNull(t));
+        Assert.Equal(tickets[5], await again);
+        Assert.Equal(6, f.Pool.RoomsOpened);  // 22 joiners, rooms of 4
+        Assert.Equal(6, tickets.Count(t => t!.Created));
+        Assert.All(f.Rooms.Values, r => Assert.Equal(r.Seats.Count, tickets.Count(t => t!.RoomName == r.Name)));
+        Assert.Equal(22, f.Rooms.Values.Sum(r => r.Seats.Count));
+        Assert.Equal(22, f.AsksSent);  // no room was asked for more seats than it had
+    });
+
     [Fact]
     public void Joins_leaves_and_lapses_on_old_news_never_give_a_room_more_seats_than_its_limit()
     {
