@@ -11,5 +11,4 @@ internal readonly record struct FrameLighting(
     Vector3 ViewPosition,
     Vector3 FogColor,
     Vector2 FogRange,
-    float ShadowStrength,
-    float ShadowTexel);
+    float ShadowStrength);

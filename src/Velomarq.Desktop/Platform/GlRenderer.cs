@@ -1,11 +1,10 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 
 namespace Velomarq.Desktop.Platform;
 
 /// <summary>
-/// The name of the OpenGL renderer behind the window (GL_RENDERER), read through the function pointer that
-/// Raylib's GL loader exports; null where the native library does not export it. Needs an open window.
+/// The name of the OpenGL renderer behind the window (GL_RENDERER), read through Raylib's GL loader
+/// (<see cref="GlFunctions"/>); null where the native library does not export it. Needs an open window.
 /// </summary>
 internal static unsafe class GlRenderer
 {
@@ -15,21 +14,8 @@ internal static unsafe class GlRenderer
 
     public static string? Name()
     {
-        try
-        {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, DllImportSearchPath.SafeDirectories | DllImportSearchPath.AssemblyDirectory, out var library)
-                || !NativeLibrary.TryGetExport(library, "glad_glGetString", out var slot))
-            {
-                return null;
-            }
-
-            var getString = (delegate* unmanaged<uint, byte*>)*(nint*)slot;
-            return getString is null ? null : Marshal.PtrToStringUTF8((nint)getString(RendererName));
-        }
-        catch (Exception error) when (error is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException or TargetInvocationException)
-        {
-            return null;
-        }
+        var getString = (delegate* unmanaged<uint, byte*>)GlFunctions.Find("glGetString");
+        return getString is null ? null : Marshal.PtrToStringUTF8((nint)getString(RendererName));
     }
 
     /// <summary>Whether the environment asks Mesa for its software renderer (LIBGL_ALWAYS_SOFTWARE, GALLIUM_DRIVER).</summary>

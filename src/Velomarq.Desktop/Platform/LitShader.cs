@@ -6,7 +6,8 @@ namespace Velomarq.Desktop.Platform;
 /// <summary>
 /// The scene's shader: a directional sun (Lambert) plus ambient light, vertex colours times the material
 /// colour and distance fog towards the sky's horizon colour; the shadow variant also looks the shadow map up
-/// with a 2 × 2 filter. Two separate programs, because a software renderer runs both sides of a branch.
+/// through a comparing sampler that filters the four texels round the point. Two separate programs, because
+/// a software renderer runs both sides of a branch.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -70,10 +71,9 @@ internal sealed unsafe class LitShader : IDisposable
         in float fragFacing;
         in float fragFog;
         in vec4 fragLight;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform vec3 fogColor;
         uniform float shadowStrength;
-        uniform float shadowTexel;
         out vec4 finalColor;
 
         void main()
@@ -84,16 +84,9 @@ internal sealed unsafe class LitShader : IDisposable
             if (fragFacing > 0.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
             {
                 float z = p.z - max(0.0025 * (1.0 - fragFacing), 0.0006);
-                // The four texels round the point, weighted by where it lies between their centres: the
-                // shadow's edge runs smoothly across a texel instead of in steps of a whole one.
-                vec2 texel = p.xy / shadowTexel - 0.5;
-                vec2 f = fract(texel);
-                vec2 corner = (floor(texel) + 0.5) * shadowTexel;
-                float s00 = step(z, texture(shadowMap, corner).r);
-                float s10 = step(z, texture(shadowMap, corner + vec2(shadowTexel, 0.0)).r);
-                float s01 = step(z, texture(shadowMap, corner + vec2(0.0, shadowTexel)).r);
-                float s11 = step(z, texture(shadowMap, corner + vec2(shadowTexel)).r);
-                float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+                // The sampler compares the four texels round the point and weighs them by where it lies
+                // between their centres: the shadow's edge runs smoothly across a texel instead of in steps.
+                float lit = texture(shadowMap, vec3(p.xy, z));
                 float dark = shadowStrength * (1.0 - lit);
                 color = fragAmbient * (1.0 - 0.35 * dark) + fragSun * (1.0 - dark);
             }
@@ -110,7 +103,6 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogRange;
     private readonly int _shadowStrength;
-    private readonly int _shadowTexel;
     private readonly int _unlit;
     private readonly int _vertexColors;
     private int _lastUnlit = -1;
@@ -129,7 +121,6 @@ internal sealed unsafe class LitShader : IDisposable
         _fogColor = Location("fogColor");
         _fogRange = Location("fogRange");
         _shadowStrength = Location("shadowStrength");
-        _shadowTexel = Location("shadowTexel");
         _unlit = Location("unlit");
         _vertexColors = Location("vertexColors");
         // The material's second map carries the shadow map; Raylib binds map i to the location of "map i".
@@ -150,7 +141,6 @@ internal sealed unsafe class LitShader : IDisposable
         SetVector3(_fogColor, lighting.FogColor);
         Raylib.SetShaderValue(Shader, _fogRange, lighting.FogRange, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _shadowStrength, lighting.ShadowStrength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _shadowTexel, lighting.ShadowTexel, ShaderUniformDataType.Float);
         _lastUnlit = _lastVertexColors = -1;
     }
 

@@ -111,8 +111,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             position,
             ToVector(fog),
             settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e6f, 2e6f),
-            Math.Clamp(settings.ShadowStrength, 0f, 1f),
-            _shadows.TexelSize);
+            Math.Clamp(settings.ShadowStrength, 0f, 1f));
         _shader.SetFrame(lighting);
         _shadowShader.SetFrame(lighting);
         var triangles = 0;
