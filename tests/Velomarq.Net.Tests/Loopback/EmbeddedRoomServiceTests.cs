@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Velomarq.Net.Embedded;
+using Velomarq.Net.Tests.Support;
 
 namespace Velomarq.Net.Tests.Loopback;
 
@@ -26,6 +27,20 @@ public class EmbeddedRoomServiceTests
         second.Forget();
         second.Resolve();
         Assert.NotNull(second.Embedded!.Host);
+    }
+
+    [Fact]
+    public void TwoGameProcesses_TheFirstHostsAndTheSecondFindsItsServerAndJoinsItsRoom()
+    {
+        int port = FreeUdpPort();
+        using var first = PlayerProcess.Start(port, "first");
+        Assert.Contains("hosted by this game", first.WaitFor("origin"));
+        first.WaitFor("players 1");
+
+        using var second = PlayerProcess.Start(port, "second");
+        Assert.Contains("another game hosts", second.WaitFor("origin"));
+        second.WaitFor("players 2");
+        first.WaitFor("players 2");
     }
 
     [Fact]
