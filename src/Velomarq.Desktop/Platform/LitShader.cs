@@ -123,7 +123,7 @@ internal sealed unsafe class LitShader : IDisposable
         _shadowStrength = Location("shadowStrength");
         _unlit = Location("unlit");
         _vertexColors = Location("vertexColors");
-        // The material's second map carries the shadow map; Raylib binds map i to the location of "map i".
+        // The shadow map goes in texture slot 1, its sampler found where Raylib keeps the location of map 1.
         Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowMapSlot] = Location("shadowMap");
     }
 

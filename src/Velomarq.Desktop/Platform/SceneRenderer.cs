@@ -4,7 +4,6 @@ using Velomarq.Engine.Rendering;
 using Velomarq.Engine.Scenes;
 using EngineCamera = Velomarq.Engine.Rendering.Camera;
 using EngineColor = Velomarq.Engine.Rendering.Color;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Velomarq.Desktop.Platform;
 
@@ -27,12 +26,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<(float Key, MeshRenderer Renderer)> _order = [];
     private readonly TyreEffectsDrawing _tyres = new();
+    private readonly MeshDrawing _drawing = new();
     private readonly List<ShadowCaster> _casters = [];
     private readonly List<EngineCamera> _cameras = [];
     private readonly List<TextMesh> _texts = [];
     private readonly List<Light> _lights = [];
-    private RlMaterial _material;
-    private RlMaterial _shadowMaterial;
 
     public SceneRenderer(TextDrawer text, Engine.Runtime.Log log)
     {
@@ -50,11 +48,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             log.Warning("The shadow map framebuffer is incomplete on this system; shadows are off.");
         }
 
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
-        _shadowMaterial = Raylib.LoadMaterialDefault();
-        _shadowMaterial.Shader = _shadowShader.Shader;
-        _shadowMaterial.Maps[LitShader.ShadowMapSlot].Texture = _shadows.DepthTexture;
     }
 
     /// <summary>Outline every mesh's bounds (the debug view).</summary>
@@ -118,6 +111,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Opaque things are drawn without blending (it saves reading back every pixel), then the sky behind
         // them, then the see-through things.
         var blending = false;
+        LitShader? bound = null;
         Rlgl.DisableColorBlend();
         foreach (var (_, renderer) in Order(position, frustum))
         {
@@ -125,6 +119,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var material = renderer.Material;
             if (!blending && material.Color.A < 1f)
             {
+                _drawing.End();
+                bound = null;
                 DrawSky(settings);
                 Rlgl.EnableColorBlend();
                 blending = true;
@@ -148,20 +144,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 // draws it the same, without the lookups a software renderer runs for every pixel.
                 var lookUp = receives && _shadows.Covers(min, max, pose);
                 var shader = lookUp ? _shadowShader : _shader;
-                var target = lookUp ? _shadowMaterial : _material;
+                if (shader != bound)
+                {
+                    _drawing.Begin(shader.Shader, lookUp ? _shadows.DepthTexture : null, LitShader.ShadowMapSlot);
+                    bound = shader;
+                }
+
                 shader.SetMaterial(material.Unlit, vertexColors);
-                target.Maps[0].Color = color;
-                Raylib.DrawMesh(entry.Pieces[i], target, world);
+                _drawing.Draw(entry.Pieces[i], world, color);
                 drawCalls++;
                 triangles += entry.Pieces[i].TriangleCount;
             }
 
             if (ShowBounds)
             {
+                // The outlines go through Raylib's batch, which may draw with its own program at any point.
+                _drawing.End();
+                bound = null;
                 DrawBounds(renderer, mesh);
             }
         }
 
+        _drawing.End();
         if (!blending)
         {
             DrawSky(settings);
@@ -187,10 +191,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.Dispose();
         _shadowShader.Dispose();
 
-        // Only the two materials' map arrays are theirs: their shaders and the depth texture are freed above,
-        // and UnloadMaterial would free those a second time.
-        Raylib.MemFree(_material.Maps);
-        Raylib.MemFree(_shadowMaterial.Maps);
     }
 
     private static Vector3 ToVector(EngineColor color) => new(color.R, color.G, color.B);

@@ -39,8 +39,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         """;
 
     private readonly Shader _shader;
+    private readonly MeshDrawing _drawing = new();
     private RenderTexture2D _target;
-    private Material _material;
     private Matrix4x4 _sunView;
     private float _range;
 
@@ -58,8 +58,6 @@ internal sealed unsafe class ShadowMap : IDisposable
         IsValid = Rlgl.FramebufferComplete(_target.Id) && CompareInSampler(_target.Depth.Id);
         Rlgl.DisableFramebuffer();
         _shader = Raylib.LoadShaderFromMemory(DepthVertexSource, DepthFragmentSource);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
     }
 
     public bool IsValid { get; }
@@ -84,10 +82,13 @@ internal sealed unsafe class ShadowMap : IDisposable
         Raylib.BeginMode3D(new Camera3D(eye, center, up, 45f, CameraProjection.Orthographic));
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
+        _drawing.Begin(_shader);
         foreach (var caster in casters)
         {
-            Raylib.DrawMesh(caster.Mesh, _material, caster.Transform);
+            _drawing.Draw(caster.Mesh, caster.Transform, Raylib_cs.Color.White);
         }
+
+        _drawing.End();
 
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
@@ -147,6 +148,5 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.UnloadTexture(_target.Depth.Id);
         Raylib.UnloadShader(_shader);
 
-        Raylib.MemFree(_material.Maps);
     }
 }
