@@ -15,6 +15,10 @@ public sealed class ServiceFilesTests : IDisposable
     [InlineData("{ // a comment\n \"leaderboardId\": \"weekly\", \"useAlternativeStore\": true, }", "weekly", true, false)]
     [InlineData("{ \"leaderbordId\": \"typo\" }", "velomarq.total-score", false, true)]
     [InlineData("{ \"leaderboardId\": ", "velomarq.total-score", false, true)]
+    [InlineData("{ \"LeaderboardId\": \"weekly\" }", "weekly", false, false)]
+    [InlineData("{ \"leaderboardId\": 5 }", "velomarq.total-score", false, true)]
+    [InlineData("{ \"useAlternativeStore\": \"yes\" }", "velomarq.total-score", false, true)]
+    [InlineData("[ \"weekly\" ]", "velomarq.total-score", false, true)]
     [InlineData(null, "velomarq.total-score", false, false)]
     public void DeploymentSettings_ReadWhatIsThere_AndFallBackToDefaultsWithOneWarning(string? content, string board, bool alternative, bool warns)
     {
