@@ -33,7 +33,7 @@ for n in "$@"; do
   cluster=()
   # pids[0] is the store (a placeholder when there is none), the nodes follow.
   pids=(0)
-  if [ "$nodes" -gt 1 ]; then
+  if [ "$nodes" -gt 1 ] && [ -z "${NO_CLUSTER:-}" ]; then
     redis_port=$(free_port)
     ${REDIS_CORES:+taskset -c "$REDIS_CORES"} redis-server --port "$redis_port" --bind 127.0.0.1 --save '' --appendonly no --dir "$work" >"$work/redis.log" 2>&1 &
     pids=($!)
@@ -45,7 +45,7 @@ for n in "$@"; do
     log=$work/node$i-N$n.log
     mkdir -p "$work/data$i"
     extra=()
-    [ "$nodes" -gt 1 ] && extra=("${cluster[@]}" --RoomCluster:SiloPort "$(free_port)" --RoomCluster:NodeName "node$i")
+    [ "$nodes" -gt 1 ] && [ -z "${NO_CLUSTER:-}" ] && extra=("${cluster[@]}" --RoomCluster:SiloPort "$(free_port)" --RoomCluster:NodeName "node$i")
     DOTNET_PROCESSOR_COUNT=${NODE_CPUS:-1} DOTNET_gcServer=0 taskset -c "${NODE_CORES[$i]:-$i}" dotnet "$server" --urls http://127.0.0.1:0 --Server:DataFolder "$work/data$i" \
       --Logging:LogLevel:Default "${LOG_LEVEL:-Warning}" --RoomService:Port 0 --RoomService:AnswerDiscovery false --RoomService:BindAddress 127.0.0.1 \
       --RoomService:MaxMessagesPerSecond 200 --RoomService:MaxPendingReliable 4096 "${extra[@]}" >"$log" 2>&1 &
