@@ -7,7 +7,8 @@ usage: bench/window/table.py --anchor PATH/TO/bench [--velomarq PATH] [--rounds 
 
 PATH/TO/bench is the bare renderer, built from its own folder outside this repository (its README says how).
 Needs a display (DISPLAY); under a virtual one set LIBGL_ALWAYS_SOFTWARE=1 for the software renderer.
-Rows: draw (bench-draw, shadows on and off), race (a 25 s autoplay race on Track3 in the window), start
+Rows: draw (bench-draw, shadows on and off), race (a 25 s autoplay race on Track3 in the window, and headless for
+its physics step), start
 (launch to the first garage frame), headless (an autoplay race on every track).
 """
 
@@ -122,6 +123,9 @@ def main():
                     add(f"racePeak{shadows}", r["peakWorkingSetMegabytes"])
                     add(f"raceAllocated{shadows}", r["allocatedMegabytes"])
                     add(f"raceGen2{shadows}", r["collections"]["gen2"])
+                # The same race headless, for the physics step without drawing around it.
+                r = ours(program, folder, ["--headless", "--seed", "1", "--autoplay", "--scene", "FTRACKS/Track3", "--seconds", "25"])
+                add("raceHeadlessPhysics", r["physicsStepMs"]["median"])
                 a = anchor(options.anchor, "scene", 1500, 60, peak=True)
                 add("raceAnchor", a["median"])
                 add("raceAnchorPeak", a["peak"])
@@ -152,7 +156,7 @@ def main():
         row("race frame p99, shadows off", figures["raceP99False"])
         row("race draw calls, shadows on", figures["raceCallsTrue"], unit="")
         row("race triangles, shadows on", figures["raceTrianglesTrue"], unit="")
-        row("race physics step, shadows on", figures["racePhysicsTrue"])
+        row("race physics step, shadows on, against the same race headless", figures["racePhysicsTrue"], figures["raceHeadlessPhysics"])
         row("race peak working set, shadows on", figures["racePeakTrue"], figures["raceAnchorPeak"], unit="MiB")
         row("race allocated, shadows on", figures["raceAllocatedTrue"], unit="MB")
         row("race gen-2 collections, shadows on", figures["raceGen2True"], unit="")
