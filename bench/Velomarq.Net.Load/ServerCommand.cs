@@ -19,6 +19,7 @@ internal static class ServerCommand
             UpdateTimeMs = flags.Int("update-time", 15),
             PacketPoolSize = flags.Int("pool", 4000),
             BatchDatagrams = flags.Int("batch", 1) != 0,
+            ReceiveBatchesPerPoll = flags.Int("receive-batches", 64),
         });
         var server = new RoomServer(transport, new RoomServerOptions
         {

@@ -21,6 +21,13 @@ public sealed record LiteNetServerOptions
     /// </summary>
     public bool BatchDatagrams { get; init; } = true;
 
+    /// <summary>
+    /// Batches of 64 datagrams taken at most in one poll, so a flood cannot keep the loop from its ticks. The default
+    /// takes about what the 4 MB receive buffer holds: after the loop lost the CPU for a while, the poses queued
+    /// meanwhile still make their rooms' next tick instead of waiting a whole tick more.
+    /// </summary>
+    public int ReceiveBatchesPerPoll { get; init; } = 64;
+
     /// <summary>LiteNetLib's own update period in milliseconds (resends, acknowledgements, pings).</summary>
     public int UpdateTimeMs { get; init; } = 15;
 

@@ -116,11 +116,11 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
         }
     }
 
-    // Up to 16 batches of 64 a turn, so a flood cannot keep the loop from its ticks.
+    // Up to ReceiveBatchesPerPoll batches of 64 a turn, so a flood cannot keep the loop from its ticks.
     private void ReceiveBatches(int fd)
     {
         var batch = _receive!;
-        for (int turn = 0; turn < 16; turn++)
+        for (int turn = 0; turn < _options.ReceiveBatchesPerPoll; turn++)
         {
             int count = batch.Receive(fd, out _);
             if (count <= 0)
