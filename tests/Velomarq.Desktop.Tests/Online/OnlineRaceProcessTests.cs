@@ -108,8 +108,9 @@ public abstract class OnlineRaceProcessTests
             }
 
             // Every client saw the same finishing order of the cars it saw finish. A copy crosses the line a moment
-            // after its owner's car (its poses are shown a little behind), so two cars within half a second may
-            // stand either way round, and a car that finished just before one client's payout may miss another's.
+            // after its owner's car (its poses are shown a little behind), so cars that finished within half a second
+            // of each other may stand in any order among themselves (three can cross the line together), and a car
+            // that finished just before one client's payout may miss another's.
             var finishedEverywhere = games.Select(g => FinishOrder(g).Select(c => c.Name).ToHashSet())
                 .Aggregate((all, one) => { all.IntersectWith(one); return all; });
             Assert.True(finishedEverywhere.Count >= 4, $"only {finishedEverywhere.Count} cars finished on every client");
@@ -134,30 +135,42 @@ public abstract class OnlineRaceProcessTests
         }
     }
 
-    /// <summary>The cars that finished in a client's race by finish time, each by its name tag ("@player" as the others see it).</summary>
-    private static (string Name, double Time)[] FinishOrder(JsonNode game) =>
-        [.. game["cars"]!.AsArray()
+    /// <summary>
+    /// The cars that finished in a client's race by finish time, each by its name tag ("@player" as the others see
+    /// it) and how many cars of that tag finished before it: the master's five computer cars share "@device", and
+    /// any of them stands for another in the order.
+    /// </summary>
+    private static (string Name, double Time)[] FinishOrder(JsonNode game)
+    {
+        var seen = new Dictionary<string, int>();
+        return [.. game["cars"]!.AsArray()
             .Where(c => c!["finishTime"] is not null)
-            .Select(c => (Name: c!["nameTag"]!.GetValue<string>() is "@player" ? "@net player" : c["nameTag"]!.GetValue<string>(), Time: c["finishTime"]!.GetValue<double>()))
-            .OrderBy(c => c.Time)];
+            .Select(c => (Tag: c!["nameTag"]!.GetValue<string>() is "@player" ? "@net player" : c["nameTag"]!.GetValue<string>(), Time: c["finishTime"]!.GetValue<double>()))
+            .OrderBy(c => c.Time)
+            .Select(c =>
+            {
+                var before = seen.GetValueOrDefault(c.Tag);
+                seen[c.Tag] = before + 1;
+                return (before == 0 ? c.Tag : $"{c.Tag} {before + 1}", c.Time);
+            })];
+    }
 
-    /// <summary>The same names in the same order, but for neighbours that finished within half a second of each other.</summary>
+    /// <summary>
+    /// Whether every two cars that finished more than half a second apart in <paramref name="expected"/> stand the
+    /// same way round in <paramref name="actual"/>.
+    /// </summary>
     private static bool SameOrder((string Name, double Time)[] expected, (string Name, double Time)[] actual)
     {
-        for (var i = 0; i < expected.Length; i++)
+        var place = actual.Select((car, index) => (car.Name, index)).ToDictionary(c => c.Name, c => c.index);
+        for (var first = 0; first < expected.Length; first++)
         {
-            if (expected[i].Name == actual[i].Name)
+            for (var second = first + 1; second < expected.Length; second++)
             {
-                continue;
+                if (expected[second].Time - expected[first].Time > 0.5 && place[expected[first].Name] > place[expected[second].Name])
+                {
+                    return false;
+                }
             }
-
-            var swapped = i + 1 < expected.Length && expected[i].Name == actual[i + 1].Name && expected[i + 1].Name == actual[i].Name;
-            if (!swapped || actual[i + 1].Time - actual[i].Time > 0.5)
-            {
-                return false;
-            }
-
-            i++;
         }
 
         return true;
