@@ -101,7 +101,7 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
         RunOutcome outcome;
         try
         {
-            outcome = options.Headless ? RunHeadless(engine, scene, recorder) : new WindowHost(engine, options, recorder).Run(scene);
+            outcome = options.Headless ? RunHeadless(engine, scene, recorder) : RunWindow(engine, options, scene, recorder);
             if (signals.Received is { } signal)
             {
                 outcome = outcome with { StopReason = signal };
@@ -152,6 +152,13 @@ internal sealed class GameLauncher(LaunchOptions options, TextWriter output, Tex
 
         log.Warning($"The stored room server is not used: {problem}.");
         return null;
+    }
+
+    private static RunOutcome RunWindow(Engine.Engine engine, LaunchOptions options, string scene, RunRecorder recorder)
+    {
+        // Headless runs are measured for speed, the window's for memory: only the window pays for the collection.
+        using var collector = new TrackLoadCollector(engine);
+        return new WindowHost(engine, options, recorder).Run(scene);
     }
 
     private RunOutcome RunHeadless(Engine.Engine engine, string scene, RunRecorder recorder)
