@@ -35,6 +35,13 @@ internal sealed class WindowHost(Engine.Engine engine, LaunchOptions options, Ru
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(size.Width, size.Height, "Velomarq");
+        if (!Raylib.IsWindowReady())
+        {
+            // Nothing of the window exists to draw with or to close: drawing on would end the process.
+            engine.Log.Error("The window could not be opened: the display refused it or offers no OpenGL. Run with --headless and a limit such as --frames 600.");
+            return new RunOutcome(1, 0, 0, "no window");
+        }
+
         var renderer = GlRenderer.Name();
         var multisampled = flags.HasFlag(ConfigFlags.Msaa4xHint);
         engine.Log.Info($"OpenGL renderer: {renderer ?? "unknown"}; multisampling {(multisampled ? "on" : "off")}{(softwareAsked ? " (software rendering asked for)" : "")}.");

@@ -55,6 +55,45 @@ public sealed class HostileLaunchTests : IDisposable
         Assert.Contains("the display ':97' does not answer", Assert.Single(Lines(error)), StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void DisplayWithoutOpenGl_IsOneLineAndExitCodeOne()
+    {
+        // An X server of the test's own without the GL extension: it answers, but no GL window opens on it.
+        // -displayfd picks a free display number and writes it to the given descriptor, here standard output.
+        Process? server = null;
+        try
+        {
+            server = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -extension GLX -screen 0 640x480x24 -nolisten tcp")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            });
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+        }
+
+        Skip.If(server is null, "Xvfb is not installed (.ci/run installs it).");
+        using (server)
+        {
+            try
+            {
+                var number = server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
+                _program.Environment["DISPLAY"] = ":" + number;
+                _program.Environment["WAYLAND_DISPLAY"] = "";
+
+                var (code, _, error) = Run("--frames", "5", "--no-msaa");
+
+                Assert.Equal(1, code);
+                Assert.Contains($"the display ':{number}' offers no OpenGL", Assert.Single(Lines(error)), StringComparison.Ordinal);
+            }
+            finally
+            {
+                server.Kill();
+            }
+        }
+    }
+
     [Fact]
     public void UnreadableSettingsFile_IsReportedOnceInPlainWords()
     {
