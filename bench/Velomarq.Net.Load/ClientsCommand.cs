@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 
 namespace Velomarq.Net.Load;
 
@@ -51,6 +52,10 @@ internal static class ClientsCommand
             return 2;
         }
 
+        // The generator allocates little (a few MB/s, inside LiteNetLib) but one collection of its thousands of
+        // managers stops every worker for tens of milliseconds, which lands on the poses in flight: collect now and
+        // none until the window is over, as long as the region lasts.
+        bool noGc = StartNoGcRegion();
         plan.Start = LoadClock.Ticks + f / 10;
         long t0 = plan.Start + (long)(warmup * f), t1 = t0 + (long)(measure * f);
         plan.WindowStartMicros = LoadClock.MicrosAt(t0);
@@ -65,6 +70,7 @@ internal static class ClientsCommand
         long preempted0 = serverPid > 0 ? ProcStat.Preemptions(serverPid) : 0;
         long core0 = ProcStat.CoreBusyTicks(serverCore), ownCpu0 = ProcStat.CpuTicks(Environment.ProcessId), loops0 = workers.Sum(w => w.Loops);
         int ownGc0 = GC.CollectionCount(0);
+        long ownAlloc0 = GC.GetTotalAllocatedBytes();
         var ownPause0 = GC.GetTotalPauseDuration();
         while (LoadClock.Ticks < t1)
             Thread.Sleep(1);
@@ -72,7 +78,10 @@ internal static class ClientsCommand
         long preempted1 = serverPid > 0 ? ProcStat.Preemptions(serverPid) : 0;
         long core1 = ProcStat.CoreBusyTicks(serverCore), ownCpu1 = ProcStat.CpuTicks(Environment.ProcessId), loops1 = workers.Sum(w => w.Loops);
         int ownGc1 = GC.CollectionCount(0);
+        long ownAlloc1 = GC.GetTotalAllocatedBytes();
         var ownPause1 = GC.GetTotalPauseDuration();
+        if (noGc && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+            GC.EndNoGCRegion();
         string rss = serverPid > 0 ? ProcStat.Status(serverPid, "VmRSS") : "?";
         foreach (var w in workers)
             w.Thread!.Join(TimeSpan.FromSeconds(20));
@@ -84,6 +93,7 @@ internal static class ClientsCommand
         // The generator's own share, to tell its delays from the server's: its CPU, collections and loop rate.
         string generator = string.Create(CultureInfo.InvariantCulture,
             $"lg_cpu={(ownCpu1 - ownCpu0) / window:F0}% lg_gc0={ownGc1 - ownGc0} lg_gc_pause_ms={(ownPause1 - ownPause0).TotalMilliseconds:F1} " +
+            $"lg_alloc_MB/s={(ownAlloc1 - ownAlloc0) / window / 1e6:F2} " +
             $"lg_loops/s/thread={(loops1 - loops0) / window / threads:F0} lg_turns_over_5ms={workers.Sum(w => w.SlowLoops)} " +
             $"lg_max_turn_ms={workers.Max(w => w.MaxLoopTicks) * 1000.0 / f:F1}");
         long sent = workers.Sum(w => w.Sent), received = workers.Sum(w => w.Received);
@@ -135,4 +145,21 @@ internal static class ClientsCommand
             $"join_p50_ms={JoinMs(0.5):F2} join_p99_ms={JoinMs(0.99):F2} join_max_ms={JoinMs(1):F2} redirected={redirected} {generator} {traffic}"));
         return 0;
     }
+
+    private static bool StartNoGcRegion()
+    {
+        foreach (long mb in (long[])[512, 256, 128])
+        {
+            try
+            {
+                return GC.TryStartNoGCRegion(mb << 20);
+            }
+            catch (ArgumentOutOfRangeException)
+            {
+                // more than this runtime allows: try a smaller region
+            }
+        }
+        return false;
+    }
+
 }
