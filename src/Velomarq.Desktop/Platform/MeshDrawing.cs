@@ -14,6 +14,7 @@ internal sealed unsafe class MeshDrawing
 {
     private Shader _shader;
     private Matrix4x4 _view;
+    private Matrix4x4 _projection;
     private bool _open;
     private int _slot = -1;
 
@@ -23,10 +24,10 @@ internal sealed unsafe class MeshDrawing
         End();
         _shader = shader;
         _view = Rlgl.GetMatrixModelview();
-        var projection = Rlgl.GetMatrixProjection();
+        _projection = Rlgl.GetMatrixProjection();
         Rlgl.EnableShader(shader.Id);
         SetMatrix(ShaderLocationIndex.MatrixView, _view);
-        SetMatrix(ShaderLocationIndex.MatrixProjection, projection);
+        SetMatrix(ShaderLocationIndex.MatrixProjection, _projection);
         if (map is { } texture)
         {
             Rlgl.ActiveTextureSlot(slot);
@@ -60,7 +61,7 @@ internal sealed unsafe class MeshDrawing
         }
 
         var modelView = Raymath.MatrixMultiply(transform, _view);
-        SetMatrix(ShaderLocationIndex.MatrixMvp, Raymath.MatrixMultiply(modelView, Rlgl.GetMatrixProjection()));
+        SetMatrix(ShaderLocationIndex.MatrixMvp, Raymath.MatrixMultiply(modelView, _projection));
         Rlgl.EnableVertexArray(mesh.VaoId);
         if (mesh.Indices is not null)
         {

@@ -70,12 +70,7 @@ public sealed class RoomServiceRaceTests
     public void TheMasterLeavingBeforeTheStart_TheGameTakesOverThePoll_AndRacesTheOneWhoStayed()
     {
         using var rig = new Rig();
-        var host = rig.Join("Mo");
-        rig.RunUntil(() => host.Client.IsMasterClient, 2, "the first member has the room");
-        var online = rig.StartGame();
-        rig.RunUntil(() => rig.Service.InRoom, 2, "the game joins the room");
-        var bob = rig.Join("Bob");
-        rig.RunUntil(() => bob.Client.InRoom, 2, "Bob joins the room");
+        var (online, host, bob) = rig.MoHostsThenTheGameAndBobJoin();
         Assert.False(rig.Service.IsMasterClient);
 
         host.Client.LeaveRoom();
@@ -94,12 +89,7 @@ public sealed class RoomServiceRaceTests
     public void TheMasterLeavingMidRace_IsNamedOnTheBoard_AndTheRaceOfTheTwoLeftEndsAndPaysOnce()
     {
         using var rig = new Rig();
-        var host = rig.Join("Mo");
-        rig.RunUntil(() => host.Client.IsMasterClient, 2, "the first member has the room");
-        var online = rig.StartGame();
-        rig.RunUntil(() => rig.Service.InRoom, 2, "the game joins the room");
-        var bob = rig.Join("Bob");
-        rig.RunUntil(() => bob.Client.InRoom, 2, "Bob joins the room");
+        var (online, host, bob) = rig.MoHostsThenTheGameAndBobJoin();
 
         host.Announce(OnlineFixture.Track, host.Client.LocalActorNumber, rig.Service.LocalActorNumber, bob.Client.LocalActorNumber);
         rig.RunUntil(() => CarDriver.startMulti && online.Driver.networkedStart, 2, "the game loads the race");
@@ -172,6 +162,18 @@ public sealed class RoomServiceRaceTests
             _members.Add(member);
             member.Join();
             return member;
+        }
+
+        /// <summary>Mo opens the room and is its master; the game joins it, then Bob.</summary>
+        public (OnlineFixture Online, Member Host, Member Bob) MoHostsThenTheGameAndBobJoin()
+        {
+            var host = Join("Mo");
+            RunUntil(() => host.Client.IsMasterClient, 2, "the first member has the room");
+            var online = StartGame();
+            RunUntil(() => Service.InRoom, 2, "the game joins the room");
+            var bob = Join("Bob");
+            RunUntil(() => bob.Client.InRoom, 2, "Bob joins the room");
+            return (online, host, bob);
         }
 
         public void RunUntil(Func<bool> done, double seconds, string what)
