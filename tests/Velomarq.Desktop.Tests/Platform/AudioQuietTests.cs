@@ -3,6 +3,7 @@ using Velomarq.Desktop.Launch;
 namespace Velomarq.Desktop.Tests.Platform;
 
 /// <summary>A window run on a machine without a sound card: nothing of the sound library's own on stderr, one line in the log.</summary>
+[Collection(WindowTestCollection.Name)]
 public class AudioQuietTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);

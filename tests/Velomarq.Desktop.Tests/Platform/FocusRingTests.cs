@@ -3,6 +3,7 @@ using Velomarq.Desktop.Launch;
 namespace Velomarq.Desktop.Tests.Platform;
 
 /// <summary>The garage in a real window: the button Enter will press wears a ring the eye finds at once.</summary>
+[Collection(WindowTestCollection.Name)]
 public class FocusRingTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);

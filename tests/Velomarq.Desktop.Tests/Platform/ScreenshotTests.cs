@@ -7,6 +7,7 @@ namespace Velomarq.Desktop.Tests.Platform;
 /// The program in a real window: after 120 frames of the demo its screenshot must show the lit 3D scene (sky
 /// above, shaded ground and objects below) and interface text. Needs a display; .ci/run provides a virtual one.
 /// </summary>
+[Collection(WindowTestCollection.Name)]
 public class ScreenshotTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);

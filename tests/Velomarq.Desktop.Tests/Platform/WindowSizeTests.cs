@@ -4,6 +4,7 @@ using Velomarq.Desktop.Launch;
 namespace Velomarq.Desktop.Tests.Platform;
 
 /// <summary>The window opens at the size the settings remember; a size given on the command line is used once and not stored.</summary>
+[Collection(WindowTestCollection.Name)]
 public class WindowSizeTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
